@@ -1,0 +1,34 @@
+using Bluecove.Platform.Rendering;
+
+namespace Bluecove.Game.Content;
+
+/// <summary>The park's colours: sunny, saturated, a little warm.</summary>
+public static class Palette
+{
+    public static readonly Rgba Grass = Rgba.FromHex(0x7CCB4F);
+    public static readonly Rgba Paving = Rgba.FromHex(0xEFE3C8);
+    public static readonly Rgba Sand = Rgba.FromHex(0xF3D9A0);
+    public static readonly Rgba Deck = Rgba.FromHex(0xC98E55);
+    public static readonly Rgba Tiles = Rgba.FromHex(0xE8F6FA);
+    public static readonly Rgba Water = Rgba.FromHex(0x2FC6D8, 190);
+    public static readonly Rgba DeepWater = Rgba.FromHex(0x1690B8, 210);
+    public static readonly Rgba PalmTrunk = Rgba.FromHex(0xA8794B);
+    public static readonly Rgba PalmLeaf = Rgba.FromHex(0x2FA84F);
+    public static readonly Rgba Road = Rgba.FromHex(0x5A5F66);
+
+    // interface
+    public static readonly Rgba Ink = Rgba.FromHex(0x163047);
+    public static readonly Rgba Card = Rgba.FromHex(0xFFFFFF, 235);
+    public static readonly Rgba CardShade = Rgba.FromHex(0xD9F3FA, 235);
+    public static readonly Rgba Dim = new(6, 24, 40, 150);
+    public static readonly Rgba Hud = new(10, 40, 70, 165);
+    public static readonly Rgba Coin = Rgba.FromHex(0xFFC928);
+    public static readonly Rgba Energy = Rgba.FromHex(0x39D98A);
+    public static readonly Rgba EnergyLow = Rgba.FromHex(0xFF5A4E);
+    public static readonly Rgba Level = Rgba.FromHex(0x5BC0FF);
+    public static readonly Rgba ButtonMain = Rgba.FromHex(0xFF9F1C);
+    public static readonly Rgba ButtonMainDown = Rgba.FromHex(0xE07D00);
+    public static readonly Rgba ButtonCool = Rgba.FromHex(0x2EC4B6);
+    public static readonly Rgba ButtonCoolDown = Rgba.FromHex(0x1F9E93);
+    public static readonly Rgba ButtonQuiet = Rgba.FromHex(0x8AA1B1);
+}

@@ -1,0 +1,104 @@
+using Bluecove.Game.Park;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.UI;
+
+namespace Bluecove.Game.Content;
+
+/// <summary>The park's interface: the overlay (money, energy, level, name, pause, the walking
+/// stick and the camera pad), the pause page, and the notices the park shows.</summary>
+public sealed class ParkHud
+{
+    public SceneObject Root = null!;
+    public SceneObject Overlay = null!;
+    public SceneObject PausePage = null!;
+    public TextLabel Money = null!;
+    public FillBar Energy = null!;
+    public TextLabel Level = null!;
+    public FillBar LevelBar = null!;
+    public TextLabel Name = null!;
+    public Button PauseButton = null!;
+    public Button ResumeButton = null!;
+    public Button RestartButton = null!;
+    public Button HomeButton = null!;
+    public Joystick Stick = null!;
+    public TouchPad Pad = null!;
+    public SceneObject EnergyLowWarning = null!;
+    public Button EnergyNoButton = null!;
+    public SceneObject LevelUpPage = null!;
+    public TextLabel LevelUpNumber = null!;
+
+    public static ParkHud Build(GameManager gm)
+    {
+        var hud = new ParkHud { Root = Ui.Canvas("ParkCanvas", 0) };
+        hud.BuildOverlay(gm);
+        hud.BuildPausePage(gm);
+        hud.BuildNotices(gm);
+        return hud;
+    }
+
+    void BuildOverlay(GameManager gm)
+    {
+        Overlay = Ui.Group(Root, "MainMenu");
+
+        // the camera pad lies under everything else on the overlay, over the screen's right part
+        var padObj = new SceneObject("CameraTouchPad", Overlay);
+        var padRect = padObj.AddComponent<UiRect>();
+        padRect.AnchorMin = new(0.35f, 0f);
+        padRect.AnchorMax = new(1f, 1f);
+        padRect.Size = new(0, 0);
+        Pad = padObj.AddComponent<TouchPad>();
+
+        // name, top left
+        var nameBox = Ui.Panel(Overlay, "NameBox", Ui.TopLeft, 20, 18, 300, 52, Palette.Hud, 0.5f);
+        Name = Ui.Label(nameBox.Owner, "NameText", "", Ui.Left, 22, 0, 260, 44, 28, Rgba.White, TextAlign.Left);
+
+        // level badge and bar, top centre
+        var levelBox = Ui.Panel(Overlay, "LevelBox", Ui.Top, 0, 18, 360, 64, Palette.Hud, 0.5f);
+        var badge = Ui.Panel(levelBox.Owner, "LevelBadge", Ui.Left, 8, 0, 52, 52, Palette.Level, 1f);
+        Level = Ui.Label(badge.Owner, "LevelNo", "1", Ui.Center, 0, 0, 52, 52, 30, Rgba.White);
+        Ui.Label(levelBox.Owner, "LevelCaption", "LEVEL", Ui.TopLeft, 72, 6, 120, 24, 18, Palette.CardShade, TextAlign.Left).Shadow = false;
+        LevelBar = Ui.Bar(levelBox.Owner, "LevelProgress", Ui.Left, 72, 12, 270, 18, Palette.Level);
+
+        // money and energy, top right
+        var moneyBox = Ui.Panel(Overlay, "MoneyBox", Ui.TopRight, -96, 18, 230, 52, Palette.Hud, 0.5f);
+        Ui.Panel(moneyBox.Owner, "CoinIcon", Ui.Left, 10, 0, 34, 34, Palette.Coin, 1f);
+        Money = Ui.Label(moneyBox.Owner, "TotalMoneyText", "0", Ui.Right, -18, 0, 160, 44, 30, Rgba.White, TextAlign.Right);
+        var energyBox = Ui.Panel(Overlay, "EnergyBox", Ui.TopRight, -96, 80, 230, 40, Palette.Hud, 0.5f);
+        Ui.Label(energyBox.Owner, "EnergyCaption", "ENERGY", Ui.Left, 12, 0, 80, 30, 16, Palette.CardShade, TextAlign.Left).Shadow = false;
+        Energy = Ui.Bar(energyBox.Owner, "HealthBar", Ui.Right, -14, 0, 120, 16, Palette.Energy, Palette.EnergyLow);
+        Energy.Fill = 1f;
+
+        PauseButton = Ui.Button(Overlay, "PauseButton", "II", Ui.TopRight, -20, 18, 64, 64, gm.Pause, Palette.ButtonCool, Palette.ButtonCoolDown, 30);
+
+        // the walking stick, bottom left; hidden until the player is in the park
+        var stickObj = new SceneObject("Joystick", Overlay);
+        Ui.Place(stickObj, Ui.BottomLeft, 70, -60, 200, 200);
+        Stick = stickObj.AddComponent<Joystick>();
+        stickObj.SetActive(false);
+    }
+
+    void BuildPausePage(GameManager gm)
+    {
+        PausePage = Ui.Card(Root, "PauseMenu", "Paused", 460, 420, out var card);
+        ResumeButton = Ui.Button(card, "ResumeButton", "Resume", Ui.Top, 0, 110, 320, 72, gm.Resume, Palette.ButtonCool, Palette.ButtonCoolDown);
+        RestartButton = Ui.Button(card, "RestartButton", "Restart", Ui.Top, 0, 200, 320, 72, gm.Restart);
+        HomeButton = Ui.Button(card, "HomeButton", "Home", Ui.Top, 0, 290, 320, 72, gm.Home, Palette.ButtonQuiet, Palette.Ink);
+        PausePage.SetActive(false);
+    }
+
+    void BuildNotices(GameManager gm)
+    {
+        EnergyLowWarning = Ui.Card(Root, "EnergyLowWarning", "Low energy!", 560, 330, out var card);
+        Ui.Label(card, "Message", "You are tired. Eat something at the cafeteria to ride again.", Ui.Top, 0, 96, 480, 110, 26, Palette.Ink).Wrap = true;
+        EnergyNoButton = Ui.Button(card, "EnergyNo", "OK", Ui.Bottom, 0, -34, 220, 68, gm.EnergyNo, Palette.ButtonQuiet, Palette.Ink);
+        EnergyLowWarning.SetActive(false);
+
+        LevelUpPage = Ui.Group(Root, "LevelUpMenu");
+        var box = Ui.Panel(LevelUpPage, "Card", Ui.Center, 0, -40, 420, 260, Palette.Card, 0.2f);
+        Ui.Label(box.Owner, "Title", "LEVEL UP!", Ui.Top, 0, 26, 380, 60, 46, Palette.ButtonMain).Shadow = false;
+        var star = Ui.Panel(box.Owner, "Badge", Ui.Bottom, 0, -30, 120, 120, Palette.Level, 1f);
+        LevelUpNumber = Ui.Label(star.Owner, "LevelUpText", "2", Ui.Center, 0, 0, 120, 120, 64, Rgba.White);
+        LevelUpPage.SetActive(false);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Content;
+
+/// <summary>The park's ground and scenery that never moves: lawns, the plaza, paths, the
+/// pools' decks and water, palm trees. Shapes of one material are merged into one mesh so the
+/// whole park costs a handful of draws.</summary>
+public static class ParkScenery
+{
+    public static readonly Material GrassMat = new("Grass", Rgba.White, Textures.Grass) { TextureScale = 4f };
+    public static readonly Material PavingMat = new("Paving", Rgba.White, Textures.Paving) { TextureScale = 3f };
+    public static readonly Material SandMat = new("Sand", Rgba.White, Textures.Sand) { TextureScale = 4f };
+    public static readonly Material DeckMat = new("WoodDeck", Rgba.White, Textures.WoodDeck) { TextureScale = 2f };
+    public static readonly Material TilesMat = new("WetTiles", Rgba.White, Textures.WetTiles) { TextureScale = 2f };
+    public static readonly Material WaterMat = new("Water", Palette.Water, Textures.Water) { TextureScale = 6f, Scroll = new Vector2(0.03f, 0.02f) };
+    public static readonly Material PlainMat = new("Plain", Rgba.White);
+
+    public static void Build(SceneObject parent)
+    {
+        var ground = new MeshBuilder();
+        // sub-meshes: 0 grass, 1 paving, 2 sand, 3 tiles — one mesh, one object, four draws
+        ground.SubMesh(0).Ground(new Vector3(0, 0, 0), 360, 360, 12);
+        ground.SubMesh(1);
+        ground.Ground(new Vector3(0, 0.02f, 0), 44, 44, 2);                // central plaza
+        ground.Ground(new Vector3(0, 0.02f, 60), 8, 76, 4);                 // entrance avenue
+        ground.Ground(new Vector3(0, 0.02f, -55), 8, 66, 3);                // path to the wave pool
+        ground.Ground(new Vector3(50, 0.02f, 0), 56, 8, 3);                 // path east
+        ground.Ground(new Vector3(-50, 0.02f, 0), 56, 8, 3);                // path west
+        ground.SubMesh(2).Ground(new Vector3(0, 0.03f, -100), 70, 18, 3);   // the wave pool's beach
+        ground.SubMesh(3).Ground(new Vector3(0, 0.03f, -118), 74, 50, 2);   // its tiled rim
+        AddStatic(parent, "Ground", ground.Build("Ground"), GrassMat, PavingMat, SandMat, TilesMat);
+
+        var water = new MeshBuilder();
+        water.Ground(new Vector3(0, 0.12f, -122), 62, 38, 6);
+        AddStatic(parent, "WavePoolWater", water.Build("WavePoolWater"), WaterMat);
+
+        var palms = new MeshBuilder();
+        var random = new System.Random(7);   // the layout is the same on every run
+        foreach (var p in PalmSpots(random)) Palm(palms, p, random);
+        AddStatic(parent, "Palms", palms.Build("Palms"), PlainMat);
+
+        var hills = new MeshBuilder();
+        for (int i = 0; i < 14; i++)
+        {
+            float a = MathF.Tau * i / 14f;
+            var c = new Vector3(MathF.Cos(a) * 210, -6, MathF.Sin(a) * 210);
+            hills.Tint = Rgba.Lerp(Rgba.FromHex(0x5DAA47), Rgba.FromHex(0x87C56B), (i % 3) / 2f);
+            hills.Cylinder(c, 48 + (i % 4) * 9, 6, 34 + (i % 5) * 6, 9);
+        }
+        AddStatic(parent, "Hills", hills.Build("Hills"), PlainMat);
+    }
+
+    static IEnumerable<Vector3> PalmSpots(System.Random r)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.Tau * i / 12f + 0.2f;
+            yield return new Vector3(MathF.Cos(a) * 27, 0, MathF.Sin(a) * 27);
+        }
+        for (int z = 30; z <= 95; z += 13)
+        {
+            yield return new Vector3(-8, 0, z);
+            yield return new Vector3(8, 0, z);
+        }
+        for (int i = 0; i < 10; i++)
+            yield return new Vector3(-36 + i * 8, 0, -92 + (float)r.NextDouble() * 2);
+    }
+
+    /// <summary>A leaning trunk of stacked segments and a crown of drooping leaves.</summary>
+    static void Palm(MeshBuilder b, Vector3 foot, System.Random r)
+    {
+        float height = 6f + (float)r.NextDouble() * 3f;
+        var lean = new Vector3((float)r.NextDouble() - 0.5f, 0, (float)r.NextDouble() - 0.5f) * 0.25f;
+        b.Tint = Palette.PalmTrunk;
+        var p = foot;
+        int segs = 5;
+        for (int i = 0; i < segs; i++)
+        {
+            float radius = 0.32f - i * 0.035f;
+            b.Cylinder(p, radius, radius * 0.85f, height / segs + 0.05f, 6, caps: false);
+            p += new Vector3(0, height / segs, 0) + lean * (i + 1) * 0.3f;
+        }
+        b.Tint = Palette.PalmLeaf;
+        int leaves = 7;
+        for (int i = 0; i < leaves; i++)
+        {
+            float a = MathF.Tau * i / leaves + (float)r.NextDouble() * 0.3f;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var side = Vector3.Cross(Vector3.UnitY, dir) * 0.45f;
+            var mid = p + dir * 1.7f + new Vector3(0, 0.35f, 0);
+            var tip = p + dir * 3.3f + new Vector3(0, -0.9f, 0);
+            b.Triangle(p, mid + side, mid - side);
+            b.Triangle(p, mid - side, mid + side);
+            b.Triangle(mid - side, mid + side, tip);
+            b.Triangle(mid + side, mid - side, tip);
+        }
+        b.Tint = Rgba.White;
+    }
+
+    public static SceneObject AddStatic(SceneObject parent, string name, Mesh mesh, params Material[] materials)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Materials = materials, Static = true });
+        return o;
+    }
+}

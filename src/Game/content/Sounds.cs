@@ -1,0 +1,60 @@
+using Bluecove.Platform.Audio;
+
+namespace Bluecove.Game.Content;
+
+/// <summary>The game's sounds, synthesised once: clicks and chirps from short tones, and a
+/// cheerful loop for the park.</summary>
+public static class Sounds
+{
+    static SoundClip? click, click2, spend, parkSong, menuSong;
+
+    public static SoundClip Click => click ??= Tone("Click", 0.07f, 880f, 1320f, 0.5f);
+    public static SoundClip Pop => click2 ??= Tone("Pop", 0.09f, 520f, 260f, 0.5f);
+    public static SoundClip Spend => spend ??= Chirp("Spend", [988f, 784f, 659f], 0.07f);
+    public static SoundClip ParkSong => parkSong ??= Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0);
+    public static SoundClip MenuSong => menuSong ??= Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5);
+
+    /// <summary>A tone gliding from one pitch to another with a quick fade-out.</summary>
+    static SoundClip Tone(string name, float seconds, float from, float to, float volume) =>
+        SoundClip.Generate(name, seconds, t =>
+        {
+            float k = t / seconds;
+            float f = from + (to - from) * k;
+            float env = (1f - k) * (1f - k) * MathF.Min(1f, t * 400f);
+            return MathF.Sin(MathF.Tau * f * t) * env * volume;
+        });
+
+    /// <summary>A few short notes one after the other.</summary>
+    static SoundClip Chirp(string name, float[] notes, float each)
+    {
+        float total = notes.Length * each;
+        return SoundClip.Generate(name, total, t =>
+        {
+            int i = Math.Min(notes.Length - 1, (int)(t / each));
+            float local = t - i * each;
+            float env = MathF.Exp(-local * 30f) * MathF.Min(1f, local * 500f);
+            return (MathF.Sin(MathF.Tau * notes[i] * t) + 0.3f * MathF.Sin(MathF.Tau * 2 * notes[i] * t)) * env * 0.4f;
+        });
+    }
+
+    /// <summary>A small two-voice loop: a plucked melody over a bass that walks the chord roots.</summary>
+    static SoundClip Song(string name, float bpm, int[] melody, int key)
+    {
+        float beat = 60f / bpm / 2f;
+        float length = melody.Length * beat * 2;
+        int[] roots = [0, 5, 7, 5];
+        return SoundClip.Generate(name, length, t =>
+        {
+            int step = (int)(t / beat) % melody.Length;
+            float local = t % beat;
+            float note = 440f * MathF.Pow(2f, (melody[step] + key - 9) / 12f);
+            float pluck = MathF.Exp(-local * 9f) * MathF.Min(1f, local * 300f);
+            float lead = (MathF.Sin(MathF.Tau * note * t) + 0.25f * MathF.Sin(MathF.Tau * note * 2 * t)) * pluck * 0.22f;
+            int bar = (int)(t / (beat * 8)) % roots.Length;
+            float bassNote = 110f * MathF.Pow(2f, (roots[bar] + key) / 12f);
+            float bassLocal = t % (beat * 2);
+            float bass = MathF.Sin(MathF.Tau * bassNote * t) * MathF.Exp(-bassLocal * 3f) * 0.25f;
+            return lead + bass;
+        });
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Text;
+
+namespace Bluecove.Platform.Input;
+
+/// <summary>What the player's devices say this frame. The host writes it before each frame
+/// (keyboard, mouse, gamepad); headless tests write it through the same calls. The on-screen
+/// joystick and touch pad read their axes from here, so a test that sets the joystick drives
+/// the game exactly as a drag or a key would.</summary>
+public sealed class InputState
+{
+    readonly bool[] down = new bool[(int)Key.Count];
+    readonly bool[] pressed = new bool[(int)Key.Count];
+    readonly bool[] released = new bool[(int)Key.Count];
+    readonly StringBuilder typed = new();
+    readonly List<QueuedPress> queuedClicks = new();
+
+    /// <summary>Size of the window's drawing area in pixels.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    // --- pointer (mouse or first touch) ----------------------------------------------------
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    public void SetPointer(Vector2 position, bool isDown)
+    {
+        PointerPosition = position;
+        if (isDown && !PointerDown) PointerPressed = true;
+        if (!isDown && PointerDown) PointerReleased = true;
+        PointerDown = isDown;
+    }
+
+    // --- axes from keys, sticks and the look drag -------------------------------------------
+
+    /// <summary>Walking from the keyboard or a gamepad stick, each axis in [-1, 1].</summary>
+    public Vector2 MoveAxis { get; set; }
+    /// <summary>Camera turning from the right mouse drag or the right stick, in axis units this frame.</summary>
+    public Vector2 LookAxis { get; set; }
+
+    /// <summary>When set, the on-screen joystick reports exactly this (tests and autoplay).</summary>
+    public Vector2? JoystickOverride { get; private set; }
+    /// <summary>When set, the on-screen touch pad reports exactly this (tests and autoplay).</summary>
+    public Vector2? TouchPadOverride { get; private set; }
+
+    /// <summary>Holds the on-screen joystick at these axes until released.</summary>
+    public void SetJoystick(float horizontal, float vertical) =>
+        JoystickOverride = new Vector2(Math.Clamp(horizontal, -1f, 1f), Math.Clamp(vertical, -1f, 1f));
+
+    public void ReleaseJoystick() => JoystickOverride = null;
+
+    /// <summary>Holds the touch pad at these axes until released.</summary>
+    public void SetTouchPad(float horizontal, float vertical) => TouchPadOverride = new Vector2(horizontal, vertical);
+
+    public void ReleaseTouchPad() => TouchPadOverride = null;
+
+    // --- keys --------------------------------------------------------------------------------
+
+    public bool GetKey(Key k) => down[(int)k];
+    public bool GetKeyDown(Key k) => pressed[(int)k];
+    public bool GetKeyUp(Key k) => released[(int)k];
+
+    public void SetKey(Key k, bool isDown)
+    {
+        int i = (int)k;
+        if (isDown && !down[i]) pressed[i] = true;
+        if (!isDown && down[i]) released[i] = true;
+        down[i] = isDown;
+    }
+
+    /// <summary>Press and release within one frame (both edges are seen this frame).</summary>
+    public void TapKey(Key k)
+    {
+        pressed[(int)k] = true;
+        released[(int)k] = true;
+    }
+
+    /// <summary>The virtual buttons of the input layer: "Jump" is Space or a gamepad's south button.</summary>
+    public bool GetButton(string name) => name == "Jump" && (GetKey(Key.Space) || JumpHeld);
+    public bool GetButtonDown(string name) => name == "Jump" && (GetKeyDown(Key.Space) || jumpPressed);
+
+    public bool JumpHeld { get; private set; }
+    bool jumpPressed;
+
+    public void SetJumpButton(bool isDown)
+    {
+        if (isDown && !JumpHeld) jumpPressed = true;
+        JumpHeld = isDown;
+    }
+
+    // --- text ---------------------------------------------------------------------------------
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText => typed.Length == 0 ? string.Empty : typed.ToString();
+    public int TypedLength => typed.Length;
+    public char TypedChar(int i) => typed[i];
+
+    public void Type(string text) => typed.Append(text);
+    public void Type(char c) => typed.Append(c);
+
+    // --- clicks asked for by tests and autoplay --------------------------------------------
+
+    /// <summary>Clicks this widget in the next frame, the way a pointer press and release on it
+    /// would: only if it is shown and interactable then.</summary>
+    public void Click(object widget) => queuedClicks.Add(new QueuedPress(widget, PressKind.Click));
+
+    /// <summary>Holds a widget down (a hold-to-look button) until <see cref="ReleaseWidget"/>.</summary>
+    public void PressWidget(object widget) => queuedClicks.Add(new QueuedPress(widget, PressKind.Down));
+
+    public void ReleaseWidget(object widget) => queuedClicks.Add(new QueuedPress(widget, PressKind.Up));
+
+    internal enum PressKind { Click, Down, Up }
+    internal readonly record struct QueuedPress(object Widget, PressKind Kind);
+
+    internal List<QueuedPress> QueuedPresses => queuedClicks;
+
+    /// <summary>Clears what lasts one frame only. The engine calls it at the end of each frame.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        typed.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        jumpPressed = false;
+        LookAxis = Vector2.Zero;
+        queuedClicks.Clear();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Bluecove.Platform.Rendering;
+
+/// <summary>How a surface looks: a colour, an optional main texture, and a few switches.</summary>
+public sealed class Material
+{
+    public string Name { get; set; }
+    public Rgba Color { get; set; } = Rgba.White;
+    public Texture? MainTexture { get; set; }
+    /// <summary>Texture repeats per world unit along the mesh's uv.</summary>
+    public float TextureScale { get; set; } = 1f;
+    /// <summary>Drawn without the sun's shading (sky, glowing signs, effects).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>Blended with what is behind (water, glass); drawn after the solid surfaces.</summary>
+    public bool Transparent => Color.A < 255;
+    /// <summary>Scrolls the texture over time, in uv units per second (moving water).</summary>
+    public System.Numerics.Vector2 Scroll { get; set; }
+
+    public Material(string name, Rgba color, Texture? mainTexture = null)
+    {
+        Name = name;
+        Color = color;
+        MainTexture = mainTexture;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,249 @@
+using Bluecove.Platform.Audio;
+using Bluecove.Platform.Device;
+using Bluecove.Platform.Input;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.Store;
+using Bluecove.Platform.Timing;
+
+namespace Bluecove.Platform.Runtime;
+
+/// <summary>The engine: the running scene and the services every script reaches (clock, random
+/// source, log, store, input, audio output, device). One engine runs per thread; the game uses
+/// one on its main thread, each headless test its own.</summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] static Engine? current;
+
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread");
+    public static Engine? CurrentOrNull => current;
+
+    /// <summary>Physics owed after a long frame is capped at this many steps; the rest is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    double fixedAccumulator;
+    int pendingLoad = -1;
+    SceneLoad? backgroundLoad;
+
+    public GameClock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public EngineLog Log { get; }
+    public PrefsStore Prefs { get; }
+    public InputState Input { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+    public Memory Memory { get; } = new();
+    public IAudioOutput AudioOutput { get; set; } = new NullAudioOutput();
+    public IDeviceServices Device { get; set; }
+    public Scene? ActiveScene { get; private set; }
+    /// <summary>On the desktop a script's exception is logged and the game goes on; headless
+    /// runs let it through so that tests see it.</summary>
+    public bool CatchScriptErrors { get; set; }
+    public bool QuitRequested { get; private set; }
+    public int ScenesLoaded { get; private set; }
+
+    /// <summary>Raised after a new scene has woken, before its first frame.</summary>
+    public event Action<Scene>? SceneStarted;
+
+    public Engine(string prefsFolder, int seed, EngineLog? log = null)
+    {
+        if (current is not null && current != this)
+            throw new InvalidOperationException("An engine already runs on this thread; dispose it first");
+        current = this;
+        Log = log ?? new EngineLog();
+        Random = new GameRandom(seed);
+        Prefs = new PrefsStore(prefsFolder, Log);
+        Device = new LoggingDevice(Log);
+    }
+
+    // --- scenes --------------------------------------------------------------------------
+
+    /// <summary>Replaces the running scene at the start of the next frame.</summary>
+    public void LoadScene(string name) => LoadScene(IndexOrLog(name));
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count)
+        {
+            Log.Error($"Scene index {buildIndex} is not in the build");
+            return;
+        }
+        pendingLoad = buildIndex;
+    }
+
+    /// <summary>Builds a scene off the frame path; it takes over once built, at a frame's start.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        int index = IndexOrLog(name);
+        var load = new SceneLoad(name, index);
+        if (index < 0)
+        {
+            load.Failed = load.IsDone = true;
+            return load;
+        }
+        var builder = Scenes.BuilderOf(index);
+        load.Work = Task.Run(() => BuildOffThread(name, index, builder));
+        backgroundLoad = load;
+        return load;
+    }
+
+    public SceneLoad LoadSceneAsync(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < Scenes.Count ? LoadSceneAsync(Scenes.NameOf(buildIndex)) : LoadSceneAsync("#" + buildIndex);
+
+    /// <summary>Loads a scene and starts it now, outside a frame (hosts and tests use this).</summary>
+    public void LoadSceneNow(string name)
+    {
+        int index = IndexOrLog(name);
+        if (index < 0) return;
+        var scene = BuildScene(name, index, Scenes.BuilderOf(index));
+        if (scene is not null) Activate(scene);
+    }
+
+    int IndexOrLog(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0) Log.Error($"Scene \"{name}\" is not in the build");
+        return index;
+    }
+
+    Scene? BuildOffThread(string name, int index, Action<Scene> builder)
+    {
+        var previous = current;
+        current = this;
+        try { return BuildScene(name, index, builder); }
+        finally { current = previous; }
+    }
+
+    Scene? BuildScene(string name, int index, Action<Scene> builder)
+    {
+        var scene = new Scene(this, name, index);
+        try
+        {
+            scene.Build(builder);
+            return scene;
+        }
+        catch (Exception e) when (CatchScriptErrors)
+        {
+            Log.Error($"Scene \"{name}\" could not be built: {e}");
+            return null;
+        }
+    }
+
+    void Activate(Scene scene)
+    {
+        ActiveScene?.Unload();
+        ActiveScene = scene;
+        fixedAccumulator = 0;
+        ScenesLoaded++;
+        scene.GoLive();
+        SceneStarted?.Invoke(scene);
+    }
+
+    void ApplyPendingLoads()
+    {
+        if (backgroundLoad is { } load && load.Work is { } work)
+        {
+            load.Progress = work.IsCompleted ? 0.9f : Math.Max(load.Progress, 0.1f);
+            if (work.IsCompleted && load.AllowSceneActivation)
+            {
+                backgroundLoad = null;
+                var scene = work.IsCompletedSuccessfully ? work.Result : null;
+                if (work.Exception is { } ex)
+                {
+                    if (!CatchScriptErrors) throw ex.InnerException ?? ex;
+                    Log.Error($"Scene \"{load.SceneName}\" could not be built: {ex.InnerException}");
+                }
+                if (scene is null) load.Failed = true;
+                else Activate(scene);
+                load.Progress = 1f;
+                load.IsDone = true;
+            }
+        }
+        if (pendingLoad >= 0)
+        {
+            int index = pendingLoad;
+            pendingLoad = -1;
+            var scene = BuildScene(Scenes.NameOf(index), index, Scenes.BuilderOf(index));
+            if (scene is not null) Activate(scene);
+        }
+    }
+
+    // --- the frame ---------------------------------------------------------------------
+
+    /// <summary>One frame, in this order:
+    /// 0. a scene load asked for earlier takes over;
+    /// 1. objects created since the last frame: Awake, then OnEnable, in creation order;
+    /// 2. Start for every script whose first frame this is;
+    /// 3. the fixed steps owed by the elapsed game time: FixedUpdate on all, the physics step, zone events;
+    /// 4. input reaches the widgets; Update on all; due scheduled calls; sequences whose wait is over;
+    /// 5. LateUpdate on all;
+    /// 6. visibility events, audio, removal of destroyed objects.
+    /// The host draws after this.</summary>
+    public void Frame(float realDelta)
+    {
+        ApplyPendingLoads();
+        Clock.BeginFrame(realDelta);
+        var scene = ActiveScene;
+        if (scene is not null)
+        {
+            scene.RunPendingAwake();
+            scene.RunStarts();
+            RunFixedSteps(scene);
+            scene.RunSystemsBeforeUpdate();
+            scene.RunUpdate();
+            scene.RunScheduled();
+            scene.RunSequences();
+            scene.RunLateUpdate();
+            scene.RunEndOfFrame();
+        }
+        Input.EndFrame();
+    }
+
+    void RunFixedSteps(Scene scene)
+    {
+        float step = Clock.FixedDeltaTime;
+        fixedAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Clock.FixedTime += step;
+            Clock.InFixedStep = true;
+            try
+            {
+                scene.RunFixedUpdate();
+                scene.RunSystemsFixed(step);
+            }
+            finally { Clock.InFixedStep = false; }
+        }
+        Clock.RunningSlowly = fixedAccumulator >= step;
+        if (Clock.RunningSlowly) fixedAccumulator = 0;
+    }
+
+    // --- app events --------------------------------------------------------------------
+
+    /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
+    public void SendAppPause(bool paused)
+    {
+        ActiveScene?.SendAppPause(paused);
+        Prefs.Save();
+    }
+
+    /// <summary>The window is closing: scripts hear it, then the store reaches the disk.</summary>
+    public void SendAppQuit()
+    {
+        ActiveScene?.SendAppQuit();
+        Prefs.Save();
+    }
+
+    /// <summary>A script asks the app to close (the host ends its loop).</summary>
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        Prefs.Dispose();
+        AudioOutput.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,586 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Bluecove.Platform.Runtime;
+
+namespace Bluecove.Platform.Store;
+
+/// <summary>
+/// The game's persistent key-value store: the player's money, ticket, character, name, settings
+/// and tower progress. Keys are exact, case-sensitive strings; each maps to one 32-bit int,
+/// 32-bit float or string. A key that was never written reads as 0, 0f or "".
+/// </summary>
+/// <remarks>
+/// <para><b>Saving.</b> A set changes the value in memory at once and never touches the disk on
+/// the caller's thread. It wakes a background writer, which waits <see cref="WriteDelay"/> after
+/// the first unsaved change and then writes one snapshot of everything, so a gift's 14 coin
+/// writes cost one disk write. Setting a key to the value it already holds changes nothing.
+/// <see cref="Save"/> writes at once and returns when the file is on disk (app pause and quit
+/// call it); <see cref="Dispose"/> stops the writer and saves.</para>
+///
+/// <para><b>Atomic writes.</b> The whole store goes to <c>prefs.txt.tmp</c> in the same folder,
+/// is flushed to the disk and then renamed over <c>prefs.txt</c>, so a kill at any moment leaves
+/// either the old or the new complete file. A leftover temporary file is deleted on load; the
+/// main file wins. A failed write (disk full, folder not writable) is logged once per distinct
+/// failure, the values stay in memory and the next set or save tries again.</para>
+///
+/// <para><b>File format</b> (UTF-8 text, lines end with a single <c>\n</c>):</para>
+/// <code>
+/// bluecove-prefs 1
+/// f Energy 100
+/// i Money 500
+/// s PlayerName Sam Rivers
+/// end 3 9f1c0a27d55e4b13
+/// </code>
+/// <para>The first line names the format and its version. Then one line per key, sorted by key
+/// (ordinal): the type letter (<c>i</c> int, <c>f</c> float, <c>s</c> string), a space, the key,
+/// a space, the value. Ints are plain invariant decimals; floats are written in their shortest
+/// round-trip invariant form ("R": <c>0.1</c>, <c>-0</c>, <c>NaN</c>, <c>Infinity</c>), so every
+/// float reads back bit for bit. In keys and string values a backslash starts an escape:
+/// <c>\\</c> backslash, <c>\n</c> newline, <c>\r</c> carriage return, <c>\t</c> tab,
+/// <c>\s</c> space (keys only; spaces in string values stay as they are) and <c>\uXXXX</c> for
+/// any other control character or an unpaired surrogate. Every other character, unicode
+/// included, is written as itself. The last line is <c>end</c>, the number of entries and the
+/// 64-bit FNV-1a hash (16 lowercase hex digits) of every byte of the file before that line.</para>
+///
+/// <para>A file that fails any of these checks (wrong header or version, no end line because it
+/// was cut short, wrong count or hash, a line that does not parse, a repeated key, bytes that are
+/// not UTF-8) or that cannot be read is moved aside to <c>prefs.txt.damaged-&lt;UTC time&gt;</c>
+/// (never over an earlier damaged copy), a warning naming that path is logged and the game
+/// starts from defaults.</para>
+///
+/// <para><b>Reading a key as another type</b> never throws; the game writes each key with one
+/// type, so this only matters for hand-edited or foreign files:</para>
+/// <list type="bullet">
+/// <item>GetInt of a float: the float truncated toward zero, clamped to the int range; NaN and
+/// the infinities read as 0.</item>
+/// <item>GetFloat of an int: the nearest float.</item>
+/// <item>GetString of a number: its invariant text, as written in the file.</item>
+/// <item>GetInt of a string: its value when it is an invariant integer (surrounding spaces and a
+/// sign allowed); else, when it is an invariant decimal number ("12.7", "1e3"), that number read
+/// as a float is; else 0.</item>
+/// <item>GetFloat of a string: its value when it is an invariant decimal number, else 0.</item>
+/// </list>
+/// <para>Setting a key with another type replaces its value and type.</para>
+/// </remarks>
+public sealed class PrefsStore : IDisposable
+{
+    public const string FileName = "prefs.txt";
+    public const string TempSuffix = ".tmp";
+    public const string DamagedInfix = ".damaged-";
+    const string Header = "bluecove-prefs 1";
+    const string HeaderName = "bluecove-prefs ";
+
+    /// <summary>How long the writer waits after the first unsaved change before writing.</summary>
+    public static readonly TimeSpan WriteDelay = TimeSpan.FromMilliseconds(500);
+
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly int I;
+        public readonly float F;
+        public readonly string? S;
+
+        public Entry(int i) { Kind = Kind.Int; I = i; }
+        public Entry(float f) { Kind = Kind.Float; F = f; }
+        public Entry(string s) { Kind = Kind.String; S = s; }
+
+        public bool SameAs(in Entry o) => Kind == o.Kind && Kind switch
+        {
+            Kind.Int => I == o.I,
+            Kind.Float => BitConverter.SingleToInt32Bits(F) == BitConverter.SingleToInt32Bits(o.F),
+            _ => string.Equals(S, o.S, StringComparison.Ordinal),
+        };
+    }
+
+    readonly EngineLog log;
+    readonly string tempPath;
+    readonly long delayMs;
+
+    // game thread and writer thread meet here; never held during disk I/O
+    readonly object gate = new();
+    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    long version;          // bumped by every change
+    long savedVersion;     // the version that is on disk
+    bool armed;            // a change waits for the writer
+    long armedAt;          // when it started waiting (Environment.TickCount64)
+    bool stopping;
+    Thread? writer;
+
+    // one write at a time, whether from the writer or from Save
+    readonly object writeLock = new();
+    readonly List<KeyValuePair<string, Entry>> snapshot = new();
+    string? lastFault;
+    int diskWrites;
+
+    /// <summary>Opens the store kept in <paramref name="folder"/>, loading its file if there is
+    /// one. The folder is created on the first write.</summary>
+    public PrefsStore(string folder, EngineLog log) : this(folder, log, WriteDelay) { }
+
+    internal PrefsStore(string folder, EngineLog log, TimeSpan writeDelay)
+    {
+        this.log = log;
+        FilePath = Path.Combine(folder, FileName);
+        tempPath = FilePath + TempSuffix;
+        delayMs = Math.Max(0, (long)writeDelay.TotalMilliseconds);
+        Load();
+    }
+
+    /// <summary>$XDG_DATA_HOME/bluecove, or ~/.local/share/bluecove when that is not set.</summary>
+    public static string DefaultFolder
+    {
+        get
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(root, "bluecove");
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Completed writes of the file since this store was opened.</summary>
+    public int DiskWrites => Volatile.Read(ref diskWrites);
+
+    /// <summary>True while the background writer thread runs.</summary>
+    internal bool WriterAlive => writer?.IsAlive ?? false;
+
+    // --- reads ---------------------------------------------------------------------------
+
+    public bool HasKey(string key)
+    {
+        if (key is null) return false;
+        lock (gate) return entries.ContainsKey(key);
+    }
+
+    public int GetInt(string key)
+    {
+        if (!TryGet(key, out var e)) return 0;
+        return e.Kind switch
+        {
+            Kind.Int => e.I,
+            Kind.Float => ToInt(e.F),
+            _ => ParseInt(e.S!),
+        };
+    }
+
+    public float GetFloat(string key)
+    {
+        if (!TryGet(key, out var e)) return 0f;
+        return e.Kind switch
+        {
+            Kind.Int => e.I,
+            Kind.Float => e.F,
+            _ => float.TryParse(e.S, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : 0f,
+        };
+    }
+
+    public string GetString(string key)
+    {
+        if (!TryGet(key, out var e)) return "";
+        return e.Kind switch
+        {
+            Kind.Int => e.I.ToString(CultureInfo.InvariantCulture),
+            Kind.Float => FloatText(e.F),
+            _ => e.S!,
+        };
+    }
+
+    bool TryGet(string key, out Entry e)
+    {
+        if (key is null) { e = default; return false; }
+        lock (gate) return entries.TryGetValue(key, out e);
+    }
+
+    static int ToInt(double d)
+    {
+        if (!double.IsFinite(d)) return 0;
+        if (d >= 2147483648d) return int.MaxValue;
+        if (d <= -2147483649d) return int.MinValue;
+        return (int)d;
+    }
+
+    static int ParseInt(string s)
+    {
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) return i;
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return ToInt(f);
+        return 0;
+    }
+
+    static string FloatText(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+
+    // --- writes --------------------------------------------------------------------------
+
+    public void SetInt(string key, int value) => Set(key, new Entry(value));
+    public void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
+
+    void Set(string key, in Entry value)
+    {
+        if (key is null)
+        {
+            log.Warning("Prefs: a value was set without a key and was dropped");
+            return;
+        }
+        lock (gate)
+        {
+            ref Entry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
+            if (existed && slot.SameAs(value)) return;
+            slot = value;
+            version++;
+            if (armed || stopping) return;
+            armed = true;
+            armedAt = Environment.TickCount64;
+            if (writer is null)
+            {
+                writer = new Thread(WriterLoop) { IsBackground = true, Name = "Bluecove prefs writer" };
+                writer.Start();
+            }
+            else Monitor.Pulse(gate);
+        }
+    }
+
+    /// <summary>Writes every value set so far and returns once it is on disk, or once the write
+    /// has failed and been logged; it never throws.</summary>
+    public void Save()
+    {
+        lock (gate) armed = false;
+        WriteIfChanged();
+    }
+
+    /// <summary>Stops the writer thread and saves.</summary>
+    public void Dispose()
+    {
+        Thread? w;
+        lock (gate)
+        {
+            if (stopping) return;
+            stopping = true;
+            armed = false;
+            w = writer;
+            Monitor.Pulse(gate);
+        }
+        w?.Join();
+        WriteIfChanged();
+    }
+
+    void WriterLoop()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                while (true)
+                {
+                    if (stopping) return;
+                    if (!armed) { Monitor.Wait(gate); continue; }
+                    long wait = armedAt + delayMs - Environment.TickCount64;
+                    if (wait <= 0) break;
+                    Monitor.Wait(gate, (int)Math.Min(wait, int.MaxValue));
+                }
+                armed = false;
+            }
+            WriteIfChanged();
+        }
+    }
+
+    void WriteIfChanged()
+    {
+        lock (writeLock)
+        {
+            long taken;
+            snapshot.Clear();
+            lock (gate)
+            {
+                if (version == savedVersion) return;
+                taken = version;
+                foreach (var kv in entries) snapshot.Add(kv);
+            }
+            snapshot.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            try
+            {
+                WriteFile(Encode(snapshot));
+            }
+            catch (Exception e)
+            {
+                TryDelete(tempPath);
+                string fault = $"{e.GetType().Name}: {e.Message}";
+                if (fault != lastFault)
+                {
+                    lastFault = fault;
+                    log.Warning($"Prefs: could not save {FilePath} ({e.Message}); the values are kept and saving will be retried");
+                }
+                return;
+            }
+            finally
+            {
+                snapshot.Clear();
+            }
+            lock (gate) savedVersion = taken;
+            Interlocked.Increment(ref diskWrites);
+            if (lastFault is not null)
+            {
+                lastFault = null;
+                log.Info($"Prefs: saved {FilePath} again");
+            }
+        }
+    }
+
+    void WriteFile(byte[] bytes)
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tempPath, FilePath, overwrite: true);
+    }
+
+    static byte[] Encode(List<KeyValuePair<string, Entry>> items)
+    {
+        var sb = new StringBuilder(64 + items.Count * 32);
+        sb.Append(Header).Append('\n');
+        foreach (var (key, e) in items)
+        {
+            sb.Append(e.Kind switch { Kind.Int => 'i', Kind.Float => 'f', _ => 's' }).Append(' ');
+            AppendEscaped(sb, key, escapeSpace: true);
+            sb.Append(' ');
+            switch (e.Kind)
+            {
+                case Kind.Int: sb.Append(e.I.ToString(CultureInfo.InvariantCulture)); break;
+                case Kind.Float: sb.Append(FloatText(e.F)); break;
+                default: AppendEscaped(sb, e.S!, escapeSpace: false); break;
+            }
+            sb.Append('\n');
+        }
+        byte[] body = Utf8.GetBytes(sb.ToString());
+        byte[] end = Utf8.GetBytes($"end {items.Count} {ChecksumOf(body)}\n");
+        var all = new byte[body.Length + end.Length];
+        body.CopyTo(all, 0);
+        end.CopyTo(all, body.Length);
+        return all;
+    }
+
+    static void AppendEscaped(StringBuilder sb, string s, bool escapeSpace)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            switch (c)
+            {
+                case '\\': sb.Append(@"\\"); continue;
+                case '\n': sb.Append(@"\n"); continue;
+                case '\r': sb.Append(@"\r"); continue;
+                case '\t': sb.Append(@"\t"); continue;
+                case ' ' when escapeSpace: sb.Append(@"\s"); continue;
+            }
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                sb.Append(c).Append(s[++i]);
+            }
+            else if (char.IsSurrogate(c) || c < ' ' || c == '\u007f')
+            {
+                sb.Append(@"\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+            else sb.Append(c);
+        }
+    }
+
+    /// <summary>The file's check value: 64-bit FNV-1a of the bytes, as 16 lowercase hex digits.</summary>
+    internal static string ChecksumOf(ReadOnlySpan<byte> bytes)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in bytes)
+        {
+            h ^= b;
+            h *= 1099511628211UL;
+        }
+        return h.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    // --- load ----------------------------------------------------------------------------
+
+    void Load()
+    {
+        if (File.Exists(tempPath))
+        {
+            // an unfinished write from a run that was killed; the main file is the one to trust
+            if (TryDelete(tempPath))
+                log.Info($"Prefs: removed the unfinished write {tempPath}");
+        }
+        if (!File.Exists(FilePath)) return;
+
+        string? problem;
+        try
+        {
+            problem = Parse(File.ReadAllBytes(FilePath), entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it could not be read: {e.Message}";
+        }
+        if (problem is null) return;
+
+        entries.Clear();
+        string? aside = MoveAside(out string? moveError);
+        if (aside is not null)
+            log.Warning($"Prefs: {FilePath} is damaged ({problem}); moved it aside to {aside} and started from defaults");
+        else
+            log.Warning($"Prefs: {FilePath} is damaged ({problem}) and could not be moved aside ({moveError}); started from defaults");
+    }
+
+    /// <summary>Reads a whole file into <paramref name="into"/>; returns what is wrong with it,
+    /// or null when it is sound.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        if (bytes.Length == 0) return "the file is empty";
+        if (bytes[^1] != (byte)'\n') return "the file is cut short: it does not end with its end line";
+        int endStart = bytes.AsSpan(0, bytes.Length - 1).LastIndexOf((byte)'\n') + 1;
+        if (endStart == 0) return "the file is cut short: it has no entries and no end line";
+
+        string body, endLine;
+        try
+        {
+            body = Utf8.GetString(bytes, 0, endStart);
+            endLine = Utf8.GetString(bytes, endStart, bytes.Length - 1 - endStart);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
+        }
+
+        string[] lines = body.Split('\n'); // the last piece is the empty rest after the final \n
+        string header = lines[0];
+        if (header != Header)
+            return header.StartsWith(HeaderName, StringComparison.Ordinal)
+                ? $"its format version \"{Clip(header[HeaderName.Length..])}\" is not one this game reads"
+                : "its first line is not the prefs header";
+
+        string[] end = endLine.Split(' ');
+        if (end.Length != 3 || end[0] != "end")
+            return "the file is cut short: its last line is not the end line";
+        if (!string.Equals(end[2], ChecksumOf(bytes.AsSpan(0, endStart)), StringComparison.OrdinalIgnoreCase))
+            return "its checksum does not match its contents";
+        int count = lines.Length - 2;
+        if (!int.TryParse(end[1], NumberStyles.None, CultureInfo.InvariantCulture, out int expected) || expected != count)
+            return $"its end line counts {Clip(end[1])} entries but it holds {count}";
+
+        for (int n = 1; n <= count; n++)
+        {
+            if (!TryParseLine(lines[n], out string key, out Entry e))
+                return $"line {n + 1} is not a valid entry";
+            if (!into.TryAdd(key, e))
+                return $"line {n + 1} repeats a key";
+        }
+        return null;
+    }
+
+    static bool TryParseLine(string line, out string key, out Entry e)
+    {
+        key = "";
+        e = default;
+        if (line.Length < 3 || line[1] != ' ') return false;
+        int sp = line.IndexOf(' ', 2);
+        if (sp < 0 || !TryUnescape(line.AsSpan(2, sp - 2), out key)) return false;
+        var raw = line.AsSpan(sp + 1);
+        switch (line[0])
+        {
+            case 'i':
+                if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i)) return false;
+                e = new Entry(i);
+                return true;
+            case 'f':
+                if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return false;
+                e = new Entry(f);
+                return true;
+            case 's':
+                if (!TryUnescape(raw, out string s)) return false;
+                e = new Entry(s);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static bool TryUnescape(ReadOnlySpan<char> text, out string result)
+    {
+        result = "";
+        if (text.IndexOf('\\') < 0) { result = text.ToString(); return true; }
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\\') { sb.Append(c); continue; }
+            if (++i == text.Length) return false;
+            switch (text[i])
+            {
+                case '\\': sb.Append('\\'); break;
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 's': sb.Append(' '); break;
+                case 'u':
+                    if (i + 4 >= text.Length) return false;
+                    if (!ushort.TryParse(text.Slice(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort u))
+                        return false;
+                    sb.Append((char)u);
+                    i += 4;
+                    break;
+                default:
+                    return false;
+            }
+        }
+        result = sb.ToString();
+        return true;
+    }
+
+    static string Clip(string s) => s.Length <= 16 ? s : s[..16] + "…";
+
+    string? MoveAside(out string? error)
+    {
+        error = null;
+        string stem = FilePath + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int n = 0; n < 1000; n++)
+        {
+            string dest = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(dest) || Directory.Exists(dest)) continue;
+            try
+            {
+                File.Move(FilePath, dest, overwrite: false);
+                return dest;
+            }
+            catch (IOException) when (File.Exists(dest))
+            {
+                // taken between the check and the move; try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        error = "every name for the damaged copy is taken";
+        return null;
+    }
+
+    static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

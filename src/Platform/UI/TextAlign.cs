@@ -1,0 +1,3 @@
+namespace Bluecove.Platform.UI;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Bluecove.Platform.Input;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Platform.UI;
+
+/// <summary>Lays out the scene's interface and hands it the pointer, the keys and the typed
+/// text before the scripts' Update. The widget that gets a press is the topmost shown one under
+/// the pointer that takes presses; later pages draw over earlier ones.</summary>
+public sealed class UiSystem : SceneSystem
+{
+    readonly List<Canvas> canvases = new();
+    readonly List<Widget> drawOrder = new(128);
+    readonly List<Joystick> joysticks = new(2);
+    readonly List<TouchPad> pads = new(2);
+    Widget? captured;
+    Vector2 lastPointer;
+    TextInput? focused;
+
+    public override int Order => -100;
+
+    /// <summary>Shown widgets from back to front, as laid out this frame.</summary>
+    public IReadOnlyList<Widget> DrawOrder => drawOrder;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    /// <summary>The pointer was pressed on a widget and is still held (the camera ignores such drags).</summary>
+    public bool PointerCaptured => captured is not null;
+
+    protected internal override void BeforeUpdate()
+    {
+        var input = Scene.Engine.Input;
+        Layout(input.ScreenWidth, input.ScreenHeight);
+        HandlePointer(input);
+        HandleQueuedPresses(input);
+        FeedAxes(input);
+        HandleTyping(input);
+    }
+
+    /// <summary>Lays out every shown page for a screen of this size and lists the widgets in drawing order.</summary>
+    public void Layout(int width, int height)
+    {
+        canvases.Clear();
+        foreach (var c in Scene.Registry<Canvas>())
+            if (c.Owner.ActiveInHierarchy) canvases.Add(c);
+        // a stable insertion sort keeps pages of equal order in creation order
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        drawOrder.Clear();
+        joysticks.Clear();
+        pads.Clear();
+        var screen = new ScreenRect(0, 0, width, height);
+        float scale = Canvas.ScaleFor(width, height);
+        foreach (var c in canvases)
+        {
+            c.Scale = scale;
+            Walk(c.Owner, screen, scale);
+        }
+    }
+
+    void Walk(SceneObject o, ScreenRect parent, float scale)
+    {
+        var rect = parent;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiRect r)
+            {
+                r.Layout(parent, scale);
+                rect = r.Screen;
+                break;
+            }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget w)
+            {
+                drawOrder.Add(w);
+                if (w is Joystick j) joysticks.Add(j);
+                else if (w is TouchPad p) pads.Add(p);
+            }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveInHierarchy) Walk(children[i], rect, scale);
+    }
+
+    /// <summary>The topmost shown widget that takes presses at this point.</summary>
+    public Widget? HitTest(Vector2 p)
+    {
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var w = drawOrder[i];
+            if (w.BlocksPointer && w.IsShown && w.Rect.Screen.Contains(p)) return w;
+        }
+        return null;
+    }
+
+    void HandlePointer(InputState input)
+    {
+        var p = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            captured = HitTest(p);
+            switch (captured)
+            {
+                case Button b when b.CanClick: b.Down(); break;
+                case Button: captured = null; break;
+                case TextInput t when t.Interactable: Focus(t); break;
+                case Joystick j: j.Dragging = true; break;
+                case TouchPad pad: pad.Dragging = true; break;
+            }
+            if (captured is not TextInput) Focus(null);
+            lastPointer = p;
+        }
+        if (captured is not null && !captured.IsShown) Release();
+        if (captured is not null && input.PointerReleased)
+        {
+            if (captured is Button b)
+            {
+                b.Up();
+                if (b.Rect.Screen.Contains(p)) b.Click();
+            }
+            Release();
+        }
+    }
+
+    void Release()
+    {
+        switch (captured)
+        {
+            case Button b when b.IsPressed: b.Up(); break;
+            case Joystick j: j.Dragging = false; break;
+            case TouchPad pad: pad.Dragging = false; break;
+        }
+        captured = null;
+    }
+
+    void Focus(TextInput? t)
+    {
+        if (focused == t) return;
+        if (focused is not null) focused.Focused = false;
+        focused = t;
+        if (t is not null) t.Focused = true;
+    }
+
+    void HandleQueuedPresses(InputState input)
+    {
+        var queue = input.QueuedPresses;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var (widget, kind) = queue[i];
+            switch (widget)
+            {
+                case Button b when kind == InputState.PressKind.Click && b.CanClick:
+                    b.Down(); b.Up(); b.Click();
+                    break;
+                case Button b when kind == InputState.PressKind.Down && b.CanClick:
+                    b.Down();
+                    break;
+                case Button b when kind == InputState.PressKind.Up && b.IsPressed:
+                    b.Up();
+                    break;
+                case TextInput t when t.IsShown && t.Interactable:
+                    Focus(t);
+                    break;
+            }
+        }
+    }
+
+    void FeedAxes(InputState input)
+    {
+        foreach (var j in joysticks)
+        {
+            if (input.JoystickOverride is { } o) j.Set(o);
+            else if (j.Dragging && captured == j)
+            {
+                var r = j.Rect.Screen;
+                float radius = MathF.Max(1f, r.Width * 0.5f);
+                var d = (input.PointerPosition - r.Center) / radius;
+                j.Set(new Vector2(d.X, -d.Y));
+            }
+            else j.Set(input.MoveAxis);
+        }
+        foreach (var pad in pads)
+        {
+            if (input.TouchPadOverride is { } o)
+            {
+                pad.Horizontal = o.X;
+                pad.Vertical = o.Y;
+            }
+            else if (pad.Dragging && captured == pad)
+            {
+                float scale = Canvas.ScaleFor(input.ScreenWidth, input.ScreenHeight);
+                var d = (input.PointerPosition - lastPointer) / scale * pad.Sensitivity;
+                pad.Horizontal = d.X;
+                pad.Vertical = -d.Y;
+            }
+            else
+            {
+                pad.Horizontal = input.LookAxis.X;
+                pad.Vertical = input.LookAxis.Y;
+            }
+        }
+        lastPointer = input.PointerPosition;
+    }
+
+    void HandleTyping(InputState input)
+    {
+        if (focused is null) return;
+        if (!focused.IsShown) { Focus(null); return; }
+        for (int i = 0; i < input.TypedLength; i++) focused.Type(input.TypedChar(i));
+        if (input.GetKeyDown(Key.Backspace)) focused.Backspace();
+        if (input.GetKeyDown(Key.Enter)) focused.Submitted?.Invoke(focused.Text);
+    }
+
+    public TextInput? FocusedInput => focused;
+}

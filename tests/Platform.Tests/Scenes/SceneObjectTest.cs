@@ -1,0 +1,104 @@
+using System.Numerics;
+using Bluecove.Platform.Runtime;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.Tests.Fixtures;
+
+namespace Bluecove.Platform.Tests.Scenes;
+
+public class SceneObjectTest
+{
+    sealed class Holder : Behaviour
+    {
+        public SceneObject? Inside;
+        public SceneObject? Outside;
+        public List<SceneObject> Items = new();
+        public int[] Counts = new int[2];
+        public bool Woke;
+        protected internal override void Awake() => Woke = true;
+    }
+
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPose_ComposesParents_AndSettingWorldPoseKeepsItUnderAMovedParent()
+    {
+        using var world = new TestWorld().Start();
+        var parent = new SceneObject("P") { LocalPosition = new Vector3(10, 0, 0) };
+        parent.LocalRotation = MathUtil.FromEulerDegrees(0, 90, 0);
+        var child = new SceneObject("C", parent) { LocalPosition = new Vector3(0, 0, 1) };
+
+        Near(new Vector3(11, 0, 0), child.Position);   // +z turned 90° about y points along +x
+        child.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 0), child.Position);
+        parent.LocalPosition = new Vector3(20, 0, 0);
+        Near(new Vector3(10, 5, 0), child.Position);
+
+        child.SetParent(null);
+        Near(new Vector3(10, 5, 0), child.Position);
+        Assert.Contains(child, world.Scene.Roots);
+    }
+
+    [Fact]
+    public void EulerAngles_RoundTrip()
+    {
+        foreach (var e in new[] { new Vector3(10, 20, 30), new Vector3(0, 270, 0), new Vector3(80, 150, 0) })
+        {
+            var back = MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(e));
+            Near(e, back);
+        }
+    }
+
+    [Fact]
+    public void Instantiate_CopiesTree_RemapsInsideReferences_AndWakesCopy()
+    {
+        using var world = new TestWorld().Start();
+        var outside = new SceneObject("Outside");
+        var template = new SceneObject("Gift");
+        template.SetActive(false);
+        var lid = new SceneObject("Lid", template);
+        var holder = template.AddComponent<Holder>();
+        holder.Inside = lid;
+        holder.Outside = outside;
+        holder.Items.Add(lid);
+        holder.Counts[0] = 3;
+
+        var copy = SceneObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        copy.SetActive(true);
+        var h = copy.RequireComponent<Holder>();
+
+        Assert.NotSame(holder, h);
+        Assert.Same(copy.Find("Lid"), h.Inside);
+        Assert.Same(outside, h.Outside);
+        Assert.Same(copy.Find("Lid"), h.Items[0]);
+        Assert.NotSame(holder.Items, h.Items);
+        h.Counts[0] = 9;
+        Assert.Equal(3, holder.Counts[0]);
+        Assert.True(h.Woke);
+        Assert.False(holder.Woke);
+        Near(new Vector3(1, 2, 3), copy.Position);
+    }
+
+    [Fact]
+    public void SetParent_RefusesACycle()
+    {
+        using var world = new TestWorld().Start();
+        var a = new SceneObject("A");
+        var b = new SceneObject("B", a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void Find_ByPath_AndFindWithTag_SkipInactive()
+    {
+        using var world = new TestWorld().Start();
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid", root);
+        var leaf = new SceneObject("Leaf", mid) { Tag = "Player" };
+        Assert.Same(leaf, root.Find("Mid/Leaf"));
+        Assert.Same(leaf, world.Scene.FindWithTag("Player"));
+        mid.SetActive(false);
+        Assert.Null(world.Scene.FindWithTag("Player"));
+        Assert.Same(leaf, world.Scene.Find("Leaf", includeInactive: true));
+    }
+}
