@@ -221,6 +221,10 @@ public sealed class PrefsStore : IDisposable
     public void SetFloat(string key, float value) => Set(key, new Entry(value));
     public void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
 
+    /// <summary>Raised on the setting thread for every set, in order, even when the value is
+    /// unchanged: the order in which the game writes its keys is part of how it saves.</summary>
+    public event Action<string>? KeySet;
+
     void Set(string key, in Entry value)
     {
         if (key is null)
@@ -228,6 +232,7 @@ public sealed class PrefsStore : IDisposable
             log.Warning("Prefs: a value was set without a key and was dropped");
             return;
         }
+        KeySet?.Invoke(key);
         lock (gate)
         {
             ref Entry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
