@@ -24,10 +24,11 @@ public static class ParkScenery
         ground.SubMesh(0).Ground(new Vector3(0, 0, 0), 360, 360, 12);
         ground.SubMesh(1);
         ground.Ground(new Vector3(0, 0.02f, 0), 44, 44, 2);                // central plaza
-        ground.Ground(new Vector3(0, 0.02f, 60), 8, 76, 4);                 // entrance avenue
+        ground.Ground(new Vector3(61, 0.02f, 0), 78, 9, 4);                 // entrance avenue, east
+        ground.Ground(new Vector3(126, 0.02f, 0), 44, 40, 3);               // forecourt and car park
         ground.Ground(new Vector3(0, 0.02f, -55), 8, 66, 3);                // path to the wave pool
-        ground.Ground(new Vector3(50, 0.02f, 0), 56, 8, 3);                 // path east
-        ground.Ground(new Vector3(-50, 0.02f, 0), 56, 8, 3);                // path west
+        ground.Ground(new Vector3(0, 0.02f, 36), 8, 30, 2);                 // path to the lagoon
+        ground.Ground(new Vector3(-36, 0.02f, 0), 28, 8, 2);                // path to the cafeteria
         ground.SubMesh(2).Ground(new Vector3(0, 0.03f, -100), 70, 18, 3);   // the wave pool's beach
         ground.SubMesh(3).Ground(new Vector3(0, 0.03f, -118), 74, 50, 2);   // its tiled rim
         AddStatic(parent, "Ground", ground.Build("Ground"), GrassMat, PavingMat, SandMat, TilesMat);
@@ -59,10 +60,10 @@ public static class ParkScenery
             float a = MathF.Tau * i / 12f + 0.2f;
             yield return new Vector3(MathF.Cos(a) * 27, 0, MathF.Sin(a) * 27);
         }
-        for (int z = 30; z <= 95; z += 13)
+        for (int x = 30; x <= 86; x += 14)
         {
-            yield return new Vector3(-8, 0, z);
-            yield return new Vector3(8, 0, z);
+            yield return new Vector3(x, 0, -8);
+            yield return new Vector3(x, 0, 8);
         }
         for (int i = 0; i < 10; i++)
             yield return new Vector3(-36 + i * 8, 0, -92 + (float)r.NextDouble() * 2);

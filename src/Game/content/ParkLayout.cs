@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Bluecove.Game.Content;
+
+/// <summary>Where the park's places are. The visitor arrives from the east: the road and the
+/// car park lie east of the entrance, so the walk into the park heads west (look angle -90).</summary>
+public static class ParkLayout
+{
+    public static readonly Vector3 Plaza = Vector3.Zero;
+    public const float PlazaSize = 44f;
+
+    /// <summary>The entrance avenue runs east from the plaza to the gate.</summary>
+    public const float GateX = 92f;
+    public static readonly Vector3 TicketBooth = new(104f, 0f, -10f);
+    public static readonly Vector3 CarPark = new(126f, 0f, 0f);
+    public const float RoadX = 150f;
+    /// <summary>Where the chosen character stands when the arrival hands over control.</summary>
+    public static readonly Vector3 ArrivalSpot = new(112f, 0f, 0f);
+
+    public static readonly Vector3 Lagoon = new(0f, 0f, 62f);
+    public const float LagoonWidth = 30f, LagoonLength = 20f, LagoonDepth = 1.3f;
+
+    public static readonly Vector3 Cafeteria = new(-58f, 0f, 0f);
+    public static readonly Vector3 WavePool = new(0f, 0f, -122f);
+}
