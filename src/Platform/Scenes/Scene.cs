@@ -27,6 +27,8 @@ public sealed class Scene
     readonly List<ScheduledCall> scheduled = new();
     readonly List<(SceneObject target, double at)> pendingDestroy = new();
     readonly List<SceneSystem> systems = new();
+    readonly List<SceneSystem> addedSystems = new();
+    int walkingSystems;
     readonly Dictionary<Type, object> registries = new();
     int nextOrder;
     int suspended;
@@ -151,17 +153,40 @@ public sealed class Scene
     {
         for (int i = 0; i < systems.Count; i++)
             if (systems[i] is T t) return t;
+        for (int i = 0; i < addedSystems.Count; i++)
+            if (addedSystems[i] is T t) return t;
         var s = new T { Scene = this };
+        if (walkingSystems > 0)
+        {
+            // a system made while the systems take their turn joins before the next stage,
+            // so no system runs twice in one stage
+            addedSystems.Add(s);
+            return s;
+        }
+        Insert(s);
+        return s;
+    }
+
+    void Insert(SceneSystem s)
+    {
         int at = 0;
         while (at < systems.Count && systems[at].Order <= s.Order) at++;
         systems.Insert(at, s);
-        return s;
+    }
+
+    void MergeAddedSystems()
+    {
+        if (addedSystems.Count == 0) return;
+        foreach (var s in addedSystems) Insert(s);
+        addedSystems.Clear();
     }
 
     public T? TryGetSystem<T>() where T : SceneSystem
     {
         for (int i = 0; i < systems.Count; i++)
             if (systems[i] is T t) return t;
+        for (int i = 0; i < addedSystems.Count; i++)
+            if (addedSystems[i] is T t) return t;
         return null;
     }
 
@@ -280,12 +305,18 @@ public sealed class Scene
 
     internal void RunSystemsFixed(float dt)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+        MergeAddedSystems();
+        walkingSystems++;
+        try { for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt); }
+        finally { walkingSystems--; }
     }
 
     internal void RunSystemsBeforeUpdate()
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
+        MergeAddedSystems();
+        walkingSystems++;
+        try { for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(); }
+        finally { walkingSystems--; }
     }
 
     internal void RunUpdate()
@@ -325,7 +356,11 @@ public sealed class Scene
 
     internal void RunEndOfFrame()
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        MergeAddedSystems();
+        walkingSystems++;
+        try { for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame(); }
+        finally { walkingSystems--; }
+        MergeAddedSystems();
         RunDestroys();
         Compact();
     }
@@ -454,6 +489,7 @@ public sealed class Scene
         if (IsUnloaded) return;
         for (int i = roots.Count - 1; i >= 0; i--)
             if (!roots[i].IsDestroyed) roots[i].MarkDestroyed();
+        MergeAddedSystems();
         for (int i = 0; i < systems.Count; i++) systems[i].Unload();
         IsUnloaded = true;
         IsLive = false;

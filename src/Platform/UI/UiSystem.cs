@@ -149,6 +149,9 @@ public sealed class UiSystem : SceneSystem
         for (int i = 0; i < queue.Count; i++)
         {
             var (widget, kind) = queue[i];
+            // a click lands only where a pointer could press it: nothing that takes presses
+            // (a page, an advert) may cover the widget's centre
+            if (widget is Widget w && kind != InputState.PressKind.Up && w.IsShown && HitTest(w.Rect.Screen.Center) != w) continue;
             switch (widget)
             {
                 case Button b when kind == InputState.PressKind.Click && b.CanClick:
