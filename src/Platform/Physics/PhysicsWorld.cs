@@ -1,0 +1,248 @@
+using System.Numerics;
+using Bluecove.Platform.Scenes;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bluecove.Platform.Physics;
+
+/// <summary>A scene's physics: a Jitter world behind the platform's bodies and colliders.
+/// Every fixed step runs, in this order:
+/// 1. colliders and bodies added, removed, enabled, disabled or re-parented since the last step join or leave the world;
+/// 2. what scripts moved is followed: dynamic bodies are teleported, kinematic bodies and moved scenery sweep to their objects' poses;
+///    forces gathered since the last step and drag are applied;
+/// 3. the Jitter step (deterministic solver, one thread);
+/// 4. dynamic bodies write their poses to their objects;
+/// 5. zones follow their objects and report enter, stay and exit to the scripts on both sides.
+/// While the time scale is 0 no step runs, so nothing moves and no zone reports.</summary>
+public sealed partial class PhysicsWorld : SceneSystem
+{
+    /// <summary>A kinematic body or moved scenery that jumps further than this in one step is
+    /// teleported instead of swept, so that putting a car back at the start of its track does
+    /// not fling whatever stands on the way.</summary>
+    public const float TeleportDistance = 1.5f;
+    /// <summary>The same for turning, in radians per step.</summary>
+    const float TeleportAngle = 1f;
+    const float PoseTolerance = 1e-5f;
+
+    readonly World world;
+    readonly List<Body> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> movers = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    bool disposed;
+
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SolveMode = SolveMode.Deterministic,
+            // the park steps at 50 Hz; two sub-steps keep stacks and resting contacts as
+            // steady as Jitter's recommended 60 Hz or more
+            SubstepCount = 2,
+            BroadPhaseFilter = new ZoneContactFilter(),
+        };
+        rayPre = AcceptForQuery;
+        rayPost = StartsOutside;
+        sweepPre = AcceptForQuery;
+        sweepPost = StartsOutside;
+    }
+
+    /// <summary>Runs before other systems' fixed work, so they see this step's poses.</summary>
+    public override int Order => -100;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Physics steps run so far in this scene.</summary>
+    public int StepCount { get; private set; }
+
+    // --- the step ------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (disposed) return;
+        SyncStructure();
+        FollowScripts(dt);
+        world.Step(dt, multiThread: false);
+        StepCount++;
+        WriteBack();
+        FollowZones();
+        UpdateZones();
+    }
+
+    /// <summary>Stage 2: what scripts did to poses and forces since the last step.</summary>
+    void FollowScripts(float dt)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Holder is null || c.IsZone || c.Detached) continue;
+            if (c.SourceChanged)
+            {
+                c.GeometryDirty = true;
+                Refresh(c);
+            }
+            int pose = c.Owner.PoseVersion;
+            if (pose == c.SeenPose) continue;
+            c.SeenPose = pose;
+            CheckPlacement(c);
+            if (c.IsMover || c.OwnBody is not { } rb || c.Holder != rb || SamePose(rb, c.Owner)) continue;
+            // scenery a script moved: a small move makes it a mover that sweeps from now on,
+            // a jump (or a placement before the first step) just puts it there
+            c.HasMoved |= StepCount > 0;
+            if (StepCount > 0 && IsSweepable(rb, c.Owner))
+            {
+                c.IsMover = true;
+                SetMoverDrive(c, true);
+            }
+            else Teleport(rb, c.Owner);
+        }
+        FlushMass();
+
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            bool moved = m.Owner.PoseVersion != m.DrivenPose;
+            m.DrivenPose = m.Owner.PoseVersion;
+            Drive(m.OwnBody!, m.Owner, dt, moved, sweep: false);
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Live || b.Rigid is not { } rb) continue;
+            var o = b.Owner;
+            if (b.IsKinematic)
+            {
+                Drive(rb, o, dt, o.PoseVersion != b.SeenPose, b.SweepNextMove);
+                b.SweepNextMove = false;
+                b.SeenPose = o.PoseVersion;
+                continue;
+            }
+            b.SweepNextMove = false;
+            if (o.PoseVersion != b.SeenPose)
+            {
+                b.SeenPose = o.PoseVersion;
+                if (!SamePose(rb, o)) Teleport(rb, o);
+            }
+            ApplyForcesAndDrag(b, rb, dt);
+        }
+    }
+
+    /// <summary>A collider whose object moved may have changed body, or moved or scaled
+    /// within its body; then its shapes are put right.</summary>
+    void CheckPlacement(Collider c)
+    {
+        var body = FindBody(c);
+        if (body != c.Body || !FrameFor(c, c.IsZone ? null : body).SameAs(c.BuiltFrame)) Refresh(c);
+    }
+
+    /// <summary>Forces gathered since the last step become velocity now: a force handed to
+    /// Jitter before its step would only act in the step after.</summary>
+    static void ApplyForcesAndDrag(Body b, RigidBody rb, float dt)
+    {
+        if (b.Force != Vector3.Zero)
+            rb.Velocity += (b.Force * (dt / b.Mass)).ToJitter();
+        if (b.Torque != Vector3.Zero)
+        {
+            var spin = JVector.Transform(b.Torque.ToJitter(), rb.Data.InverseInertiaWorld).ToNumerics() * dt;
+            rb.AngularVelocity += b.MaskFrozen(spin).ToJitter();
+        }
+        b.Force = b.Torque = Vector3.Zero;
+        if (!rb.IsActive) return;
+        ref var data = ref rb.Data;
+        if (b.Drag > 0f) data.Velocity *= 1f / (1f + b.Drag * dt);
+        if (b.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + b.AngularDrag * dt);
+    }
+
+    /// <summary>Sweeps a kinematic Jitter body to its object's pose over one step: the velocity
+    /// that gets it there is what pushes and carries dynamic bodies. One that was not moved
+    /// since the last step stands still (exactly, so that it and what rests on it can sleep).</summary>
+    static void Drive(RigidBody rb, SceneObject o, float dt, bool moved, bool sweep)
+    {
+        if (!moved)
+        {
+            if (rb.Velocity != JVector.Zero) rb.Velocity = JVector.Zero;
+            if (rb.AngularVelocity != JVector.Zero) rb.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var move = o.Position - rb.Position.ToNumerics();
+        var turn = Quaternion.Normalize(o.Rotation * Quaternion.Conjugate(rb.Orientation.ToNumerics()));
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        float angle = 2f * MathF.Acos(MathF.Min(1f, turn.W));
+        if (!sweep && (move.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle))
+        {
+            Teleport(rb, o);
+            rb.Velocity = JVector.Zero;
+            rb.AngularVelocity = JVector.Zero;
+            return;
+        }
+        rb.Velocity = (move / dt).ToJitter();
+        if (angle < 1e-6f)
+        {
+            rb.AngularVelocity = JVector.Zero;
+            return;
+        }
+        float sinHalf = MathF.Sqrt(MathF.Max(1e-12f, 1f - turn.W * turn.W));
+        var axis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
+        rb.AngularVelocity = (axis * (angle / dt)).ToJitter();
+    }
+
+    static void Teleport(RigidBody rb, SceneObject o)
+    {
+        rb.Position = o.Position.ToJitter();
+        rb.Orientation = o.Rotation.ToJitter();
+    }
+
+    static bool SamePose(RigidBody rb, SceneObject o) =>
+        Vector3.DistanceSquared(rb.Position.ToNumerics(), o.Position) < PoseTolerance * PoseTolerance &&
+        MathF.Abs(Quaternion.Dot(rb.Orientation.ToNumerics(), o.Rotation)) > 1f - PoseTolerance * PoseTolerance;
+
+    static bool IsSweepable(RigidBody rb, SceneObject o)
+    {
+        if (Vector3.DistanceSquared(rb.Position.ToNumerics(), o.Position) > TeleportDistance * TeleportDistance) return false;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(rb.Orientation.ToNumerics(), o.Rotation)));
+        return 2f * MathF.Acos(dot) <= TeleportAngle;
+    }
+
+    /// <summary>Stage 4: dynamic bodies' poses go to their objects.</summary>
+    void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Live || b.IsKinematic || b.Rigid is not { } rb) continue;
+            var o = b.Owner;
+            var p = rb.Position.ToNumerics();
+            var q = rb.Orientation.ToNumerics();
+            if (p != o.Position || q != o.Rotation) o.SetPositionAndRotation(p, q);
+            b.SeenPose = o.PoseVersion;
+        }
+    }
+
+    protected internal override void Unload()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+        foreach (var c in colliders) { c.World = null; c.Holder = c.OwnBody = null; }
+        foreach (var b in bodies) { b.World = null; b.Rigid = null; b.Live = false; }
+        colliders.Clear();
+        bodies.Clear();
+        movers.Clear();
+        zones.Clear();
+        queuedBodies.Clear();
+        queuedColliders.Clear();
+        massQueue.Clear();
+        shapeOwners.Clear();
+        pairs.Clear();
+        lastPairs.Clear();
+        pairKeys.Clear();
+        lastKeys.Clear();
+    }
+}

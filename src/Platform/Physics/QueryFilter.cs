@@ -1,0 +1,19 @@
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Platform.Physics;
+
+/// <summary>What a ray or sphere cast may hit. The default skips zones and ignores nothing.</summary>
+public readonly record struct QueryFilter
+{
+    /// <summary>Zones are invisible to casts unless asked for: a ground probe must not stop
+    /// at the pool's trigger volume.</summary>
+    public bool IncludeTriggers { get; init; }
+    /// <summary>The caster's own body, so that a character's probe does not hit its own capsule.</summary>
+    public Body? Ignore { get; init; }
+    /// <summary>Colliders on this object or below it are skipped (bodiless props, a ride car).</summary>
+    public SceneObject? IgnoreObject { get; init; }
+
+    public static QueryFilter WithTriggers => new() { IncludeTriggers = true };
+    public static QueryFilter Ignoring(Body? body) => new() { Ignore = body };
+    public static QueryFilter Ignoring(SceneObject? root) => new() { IgnoreObject = root };
+}

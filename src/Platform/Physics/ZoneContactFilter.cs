@@ -1,0 +1,15 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Bluecove.Platform.Physics;
+
+/// <summary>Zones never take part in contacts: a pair with a zone in it is dropped before the
+/// narrow phase, so nothing is pushed by a zone and no contact is made. Their overlaps are
+/// found by the world's own query after each step instead.</summary>
+internal sealed class ZoneContactFilter : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsZone(proxyA) && !IsZone(proxyB);
+
+    static bool IsZone(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: Collider { IsZone: true } };
+}

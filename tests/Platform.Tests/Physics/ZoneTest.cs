@@ -1,0 +1,219 @@
+using System.Numerics;
+using Bluecove.Platform.Physics;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.Tests.Fixtures;
+using static Bluecove.Platform.Tests.Physics.PhysicsFixture;
+
+namespace Bluecove.Platform.Tests.Physics;
+
+public class ZoneTest
+{
+    /// <summary>Something crosses a 2 m zone at the origin from x = -3 to x = 3 at 2 m/s. The
+    /// zone dips into the ground, which it must not report.</summary>
+    [Theory]
+    [InlineData("dynamic ball")]
+    [InlineData("kinematic ball moved by a script")]
+    [InlineData("scenery moved by a script")]
+    public void Zone_ReportsEnterStayExit_ToBothSides(string crossing)
+    {
+        ZoneRecorder zone = null!, mover = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground(top: -0.8f);
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            var start = new Vector3(-3f, 0f, 0f);
+            var velocity = new Vector3(2f, 0f, 0f);
+            SceneObject o;
+            switch (crossing)
+            {
+                case "dynamic ball":
+                    o = Ball("Crosser", start, gravity: false);
+                    o.RequireComponent<Body>().Velocity = velocity;
+                    break;
+                case "kinematic ball moved by a script":
+                    o = Ball("Crosser", start, kinematic: true);
+                    o.AddComponent(new Mover { Velocity = velocity });
+                    break;
+                default:
+                    o = new SceneObject("Crosser") { LocalPosition = start };
+                    o.AddComponent(new SphereCollider { Radius = 0.5f });
+                    o.AddComponent(new Mover { Velocity = velocity });
+                    break;
+            }
+            mover = o.AddComponent<ZoneRecorder>();
+        });
+        world.Start();
+
+        world.StepPhysics(40);    // 1.6 m: inside since x = -1.5
+        Assert.Equal(["Enter:Crosser"], zone.Journal);
+        Assert.Equal(["Enter:Zone"], mover.Journal);
+        Assert.Equal(-1.5f, zone.EnteredAtX, 0.05f);
+
+        world.StepPhysics(60);    // x = 1: inside all along
+        Assert.Equal(["Enter:Crosser"], zone.Journal);
+        Assert.InRange(zone.Stays, 60, 80);
+        Assert.Equal(zone.Stays, mover.Stays);
+
+        world.StepPhysics(40);    // x = 2.6: gone since x = 1.5
+        Assert.Equal(["Enter:Crosser", "Exit:Crosser"], zone.Journal);
+        Assert.Equal(["Enter:Zone", "Exit:Zone"], mover.Journal);
+    }
+
+    /// <summary>A ball flies past an edge of a 2 m zone: its bounding box overlaps the zone
+    /// either way, the ball itself only on the closer line.</summary>
+    [Theory]
+    [InlineData(1.3f, true)]
+    [InlineData(1.4f, false)]
+    public void Zone_ReportsOnlyTrueOverlaps_NearItsEdges(float offset, bool enters)
+    {
+        ZoneRecorder zone = null!;
+        using var world = new TestWorld(s =>
+        {
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            Ball("Ball", new Vector3(-3f, offset, offset), gravity: false).RequireComponent<Body>().Velocity = new Vector3(3f, 0f, 0f);
+        });
+        world.Start();
+        world.StepPhysics(100);
+
+        Assert.Equal(enters ? ["Enter:Ball", "Exit:Ball"] : [], zone.Journal);
+    }
+
+    [Fact]
+    public void Zone_KeepsReportingStay_ForABodyAsleepInside()
+    {
+        ZoneRecorder zone = null!;
+        Body ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f));
+            ball = Ball("Ball", new Vector3(0f, 0.5f, 0f)).RequireComponent<Body>();
+        });
+        world.Start();
+        world.StepPhysics(150);
+
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(["Enter:Ball"], zone.Journal);
+        Assert.Equal(149, zone.Stays);
+    }
+
+    [Fact]
+    public void Zone_NeverPushes_ABodyPassingThrough()
+    {
+        ZoneRecorder zone = null!;
+        Body ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            ball = Ball("Ball", new Vector3(-2f, 0.3f, 0f), gravity: false).RequireComponent<Body>();
+            ball.AngularDrag = 0f;
+            ball.Velocity = new Vector3(2f, 0f, 0f);
+        });
+        world.Start();
+        for (int i = 0; i < 100; i++)
+        {
+            world.StepPhysics(1);
+            Assert.Equal(new Vector3(2f, 0f, 0f), ball.Velocity);
+        }
+        Assert.Equal(["Enter:Ball", "Exit:Ball"], zone.Journal);
+        Assert.Equal(2f, ball.Owner.Position.X, 1e-3f);
+        Assert.Equal(0.3f, ball.Owner.Position.Y, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData("zone collider disabled", true)]
+    [InlineData("ball collider disabled", true)]
+    [InlineData("ball deactivated", false)]
+    [InlineData("ball destroyed", false)]
+    public void LeavingTheWorldWhileInside_ReportsExit(string how, bool ballHearsIt)
+    {
+        ZoneRecorder zone = null!, ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            ball = Ball("Ball", Vector3.Zero, gravity: false).AddComponent<ZoneRecorder>();
+        });
+        world.Start();
+        world.StepPhysics(3);
+        Assert.Equal(["Enter:Ball"], zone.Journal);
+
+        switch (how)
+        {
+            case "zone collider disabled": zone.Owner.RequireComponent<Collider>().Enabled = false; break;
+            case "ball collider disabled": ball.Owner.RequireComponent<Collider>().Enabled = false; break;
+            case "ball deactivated": ball.Owner.SetActive(false); break;
+            default: SceneObject.Destroy(ball.Owner); break;
+        }
+        world.StepPhysics(3);
+
+        Assert.Equal(["Enter:Ball", "Exit:Ball"], zone.Journal);
+        Assert.Equal(ballHearsIt ? ["Enter:Zone", "Exit:Zone"] : ["Enter:Zone"], ball.Journal);
+    }
+
+    [Fact]
+    public void ReenabledZone_ReportsEnterAgain()
+    {
+        ZoneRecorder zone = null!;
+        using var world = new TestWorld(s =>
+        {
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            Ball("Ball", Vector3.Zero, gravity: false);
+        });
+        world.Start();
+        var collider = zone.Owner.RequireComponent<Collider>();
+        world.StepPhysics(2);
+        collider.Enabled = false;
+        world.StepPhysics(2);
+        collider.Enabled = true;
+        world.StepPhysics(2);
+
+        Assert.Equal(["Enter:Ball", "Exit:Ball", "Enter:Ball"], zone.Journal);
+    }
+
+    [Fact]
+    public void Zone_StaysSilent_WhileTheTimeScaleIsZero()
+    {
+        ZoneRecorder zone = null!;
+        using var world = new TestWorld(s =>
+        {
+            zone = Zone("Zone", Vector3.Zero, new Vector3(2f));
+            Ball("Ball", Vector3.Zero, gravity: false);
+        });
+        world.Start();
+        world.StepPhysics(2);
+        int stays = zone.Stays;
+
+        world.Engine.Clock.TimeScale = 0f;
+        world.Step(30);
+
+        Assert.Equal(stays, zone.Stays);
+        Assert.Equal(["Enter:Ball"], zone.Journal);
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    public void SolidColliderTakenAway_LetsARestingBallFall(string how)
+    {
+        SceneObject ground = null!, ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            ground = Ground();
+            ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        });
+        world.Start();
+        world.StepPhysics(25);
+        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
+
+        switch (how)
+        {
+            case "disabled": ground.RequireComponent<Collider>().Enabled = false; break;
+            case "deactivated": ground.SetActive(false); break;
+            default: SceneObject.Destroy(ground); break;
+        }
+        world.StepPhysics(25);
+
+        Assert.True(ball.Position.Y < -0.5f, $"the ball is still at {ball.Position.Y}");
+    }
+}
