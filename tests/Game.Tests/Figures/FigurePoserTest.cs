@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using Bluecove.Game.Content.Figures;
+using Bluecove.Platform.Animation;
+
+namespace Bluecove.Game.Tests.Figures;
+
+public class FigurePoserTest
+{
+    /// <summary>Writes parameters given as "Walk InWater=false Forward=0.4": a bare name sets a
+    /// bool, "=true"/"=false" too, a number sets a float.</summary>
+    static void Set(Animator a, string parameters)
+    {
+        foreach (var token in parameters.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = token.Split('=');
+            if (parts.Length == 1) a.SetBool(parts[0], true);
+            else if (bool.TryParse(parts[1], out var b)) a.SetBool(parts[0], b);
+            else a.SetFloat(parts[0], float.Parse(parts[1], CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Theory]
+    [InlineData("", FigureStates.Grounded)]
+    [InlineData("Forward=1", FigureStates.Grounded)]
+    [InlineData("Walk", FigureStates.Grounded)]
+    [InlineData("OnGround=false", FigureStates.Airborne)]
+    [InlineData("OnGround=false Forward=1", FigureStates.Airborne)]
+    [InlineData("Crouch", FigureStates.Crouching)]
+    [InlineData("Crouch Forward=0.5", FigureStates.Crouching)]
+    [InlineData("Crouch OnGround=false", FigureStates.Airborne)]
+    [InlineData("InWater", FigureStates.Swimming)]
+    [InlineData("InWater OnGround=false Crouch", FigureStates.Swimming)]
+    [InlineData("Sit", FigureStates.Sitting)]
+    [InlineData("Sit Walk", FigureStates.Sitting)]
+    [InlineData("Sit1 InWater", FigureStates.Sitting)]
+    [InlineData("Sit3 OnGround=false", FigureStates.Sitting)]
+    [InlineData("Sit6", FigureStates.Sitting)]
+    [InlineData("Sit=false Walk", FigureStates.Grounded)]
+    public void State_FollowsTheParameters(string parameters, string expected)
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, parameters);
+        world.Step();
+
+        Assert.Equal(expected, world.Animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void LeavingAState_ReturnsToTheOneTheParametersCallFor()
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, "Sit InWater");
+        world.Step();
+        world.Animator.SetBool("Sit", false);
+        world.Step();
+        Assert.Equal(FigureStates.Swimming, world.Animator.CurrentStateName);
+
+        world.Animator.SetBool("InWater", false);
+        world.Step();
+        Assert.Equal(FigureStates.Grounded, world.Animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("", 0f)]
+    [InlineData("Forward=0.2", 0.7f)]
+    [InlineData("Forward=0.4", 1.4f)]
+    [InlineData("Forward=1", 3.5f)]
+    [InlineData("Forward=-0.5", 0f)]            // the character turns rather than backs up
+    [InlineData("Walk", 1f)]                    // a visitor's pace
+    [InlineData("Crouch Forward=1", 1.75f)]
+    [InlineData("InWater Forward=1", 1.8f)]
+    [InlineData("InWater Forward=0.5", 0.9f)]
+    [InlineData("OnGround=false Forward=1", 0f)]
+    [InlineData("Sit Forward=1", 0f)]
+    public void RootMotion_RunsForwardInProportionToForward(string parameters, float metresPerSecond)
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, parameters);
+        world.Step(30);
+
+        Assert.Equal(metresPerSecond, world.Animator.Velocity.Z, 3);
+        Assert.Equal(0f, world.Animator.Velocity.X, 4);
+        Assert.Equal(0f, world.Animator.Velocity.Y, 4);
+        Assert.True(world.Animator.DeltaRotation.IsIdentity);
+        Assert.Equal(Vector3.Zero, world.Person.Position);   // reported, not applied: no root motion switched on
+    }
+
+    [Fact]
+    public void RootMotion_FollowsTheFigure_AndMovesItWhenApplied()
+    {
+        using var world = new FigureWorld();
+        world.Person.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);   // facing +x
+        world.Animator.ApplyRootMotion = true;
+        Set(world.Animator, "Forward=0.4");
+        world.RunFor(1f);
+
+        Assert.Equal(1.4f, world.Person.Position.X, 2);
+        Assert.Equal(0f, world.Person.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 1f, 2f)]
+    [InlineData(1f, 0f, 0f)]
+    public void WalkCycle_RunsAtPlaybackSpeed_AndStopsWhilePaused(float speed, float timeScale, float factor)
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, "Forward=0.4");
+        world.Step();
+        float start = world.Animator.NormalizedTime;
+        var knee = world.Figure[FigureJoint.LowerLegL].LocalRotation;
+        world.Animator.Speed = speed;
+        world.Engine.Clock.TimeScale = timeScale;
+        world.RunFor(1f);
+
+        // at walking pace a stride takes a little under a second
+        float cycles = world.Animator.NormalizedTime - start;
+        Assert.Equal(1.12f * factor, cycles, 2);
+        if (timeScale == 0f) Assert.Equal(knee, world.Figure[FigureJoint.LowerLegL].LocalRotation);
+    }
+
+    [Theory]
+    [InlineData("Forward=0.4")]
+    [InlineData("Forward=1")]
+    [InlineData("Crouch Forward=0.5")]
+    [InlineData("Walk")]
+    public void OnFoot_TheLowerSoleStaysOnTheGround_ThroughTheCycle(string parameters)
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, parameters);
+        world.RunFor(0.5f);   // past the blend into the state
+        for (int frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            var (min, _) = FigureWorld.Bounds(world.Figure, FigureJoint.FootL, FigureJoint.FootR);
+            Assert.InRange(min.Y, -0.03f, 0.03f);
+        }
+    }
+
+    [Fact]
+    public void Crouching_LowersTheHips()
+    {
+        using var world = new FigureWorld();
+        world.Step();
+        float standing = world.Figure.Hips.Position.Y;
+        world.Animator.SetBool("Crouch", true);
+        world.RunFor(0.5f);
+
+        Assert.True(world.Figure.Hips.Position.Y < 0.8f * standing);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Turning_LeansIntoTheTurn(float turn)
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, "Forward=1");
+        world.Animator.SetFloat("Turn", turn);
+        world.RunFor(0.5f);
+
+        Assert.True(world.Figure.Torso.Up.X * turn > 0.05f);
+    }
+
+    [Fact]
+    public void Jumping_TucksTheLegs()
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, "OnGround=false Jump=8 JumpLeg=1");
+        world.RunFor(0.5f);
+
+        var (left, _) = FigureWorld.Bounds(world.Figure, FigureJoint.FootL);
+        var (right, _) = FigureWorld.Bounds(world.Figure, FigureJoint.FootR);
+        Assert.True(MathF.Min(left.Y, right.Y) > 0.15f);
+        Assert.True(world.Figure[FigureJoint.FootL].Position.Z > world.Figure[FigureJoint.FootR].Position.Z, "the left leg leads");
+    }
+
+    [Theory]
+    [InlineData(0f, true)]    // treading water upright
+    [InlineData(1f, false)]   // crawling along the surface
+    public void Swimming_KeepsTheHeadAboveTheWater_AndLiesFlatWhenMoving(float forward, bool upright)
+    {
+        using var world = new FigureWorld();
+        world.Animator.SetBool("InWater", true);
+        world.Animator.SetFloat("Forward", forward);
+        world.RunFor(1f);
+
+        var (_, headTop) = FigureWorld.Bounds(world.Figure, FigureJoint.Head);
+        Assert.True(headTop.Y > 0.1f);
+        Assert.Equal(upright, world.Figure.Torso.Up.Y > 0.9f);
+        if (!upright) Assert.True(world.Figure.Torso.Up.Y < 0.35f);
+    }
+
+    sealed class Hands
+    {
+        public readonly List<string> Events = new();
+        public Hands(FigurePoser poser)
+        {
+            poser.LeftHandOn += () => Events.Add("LeftHandOn");
+            poser.LeftHandOff += () => Events.Add("LeftHandOff");
+            poser.RightHandOn += () => Events.Add("RightHandOn");
+            poser.RightHandOff += () => Events.Add("RightHandOff");
+        }
+    }
+
+    [Fact]
+    public void SwimStrokes_RaiseEachHandEvent_OncePerCycle_InStrokeOrder()
+    {
+        using var world = new FigureWorld();
+        var hands = new Hands(world.Poser);
+        Set(world.Animator, "InWater Forward=1");
+        world.RunFor(3f * 1.4f);   // three stroke cycles at full speed
+
+        Assert.Equal(3f, world.Animator.NormalizedTime, 2);
+        var cycle = new[] { "LeftHandOn", "LeftHandOff", "RightHandOn", "RightHandOff" };
+        Assert.Equal(cycle.Concat(cycle).Concat(cycle), hands.Events);
+    }
+
+    [Fact]
+    public void LeavingTheWaterMidStroke_TakesTheHandOutAtOnce()
+    {
+        using var world = new FigureWorld();
+        var hands = new Hands(world.Poser);
+        Set(world.Animator, "InWater Forward=1");
+        world.RunFor(0.3f);
+        Assert.Equal(["LeftHandOn"], hands.Events);
+
+        world.Animator.SetBool("InWater", false);
+        world.Step();
+        Assert.Equal(["LeftHandOn", "LeftHandOff"], hands.Events);
+        world.RunFor(2f);
+        Assert.Equal(2, hands.Events.Count);
+    }
+
+    [Fact]
+    public void TreadingWater_KeepsTheHandsUnder()
+    {
+        using var world = new FigureWorld();
+        var hands = new Hands(world.Poser);
+        Set(world.Animator, "InWater Forward=0.1");
+        world.RunFor(6f);
+
+        Assert.Empty(hands.Events);
+        Assert.True(world.Animator.NormalizedTime > 2f);
+    }
+
+    [Fact]
+    public void WaterExit_ClimbsOutOnce_LiftingTheFigureOverTheEdge_ThenStands()
+    {
+        using var world = new FigureWorld();
+        world.Animator.ApplyRootMotion = true;
+        world.Step();
+        world.Animator.SetTrigger("WaterExit");
+        world.Step();
+        Assert.Equal(FigureStates.ClimbingOut, world.Animator.CurrentStateName);
+
+        world.RunFor(FigurePoser.ClimbSeconds + 0.1f);
+        Assert.Equal(FigureStates.Grounded, world.Animator.CurrentStateName);
+        Assert.Equal(world.Poser.ClimbRise, world.Person.Position.Y, 3);
+        Assert.Equal(world.Poser.ClimbReach, world.Person.Position.Z, 3);
+        world.RunFor(1f);
+        Assert.Equal(world.Poser.ClimbRise, world.Person.Position.Y, 3);   // one climb, not a loop
+    }
+
+    [Fact]
+    public void SteppingAFigure_AllocatesNothing()
+    {
+        using var world = new FigureWorld();
+        int strokes = 0;
+        world.Poser.LeftHandOn += () => strokes++;
+        Set(world.Animator, "InWater Forward=1");
+        world.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            world.Animator.SetFloat("Forward", 1f, 0.1f, FigureWorld.Frame);
+            world.Animator.SetBool("InWater", i < 300);
+            world.Animator.Step(FigureWorld.Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(strokes > 0);
+    }
+}
