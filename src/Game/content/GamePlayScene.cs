@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bluecove.Game.Content.Figures;
 using Bluecove.Game.Park;
 using Bluecove.Game.Progress;
+using Bluecove.Platform.Animation;
 using Bluecove.Platform.Audio;
+using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
@@ -24,27 +27,41 @@ public static class GamePlayScene
 
         var park = new SceneObject("Park");
         ParkScenery.Build(park);
+        var lagoon = Lagoon.Build(park);
+        TicketBooth.Build(park);
+        FootstepTable.Build(park);
 
-        // the walking camera rig: the free-look camera is the rig's first child
-        var rig = new SceneObject("PlayerCam");
-        var freeLook = new SceneObject("FreeLookCameraRig", rig);
-        var mainCam = new SceneObject("MainCamera", freeLook) { Tag = "MainCamera" };
-        mainCam.AddComponent(new Camera { FieldOfView = 55f, Far = 420f });
-        freeLook.Position = new Vector3(0, 16, 62);
-        freeLook.LookAt(new Vector3(0, 2, 0));
+        var poolSurface = new SceneObject("AllPoolSurface", park);
+        poolSurface.AddComponent(new MeshCollider { Mesh = lagoon.Surface });
 
+        // the player: five characters waiting at the forecourt, facing the entrance
+        var facingIn = MathUtil.FromEulerDegrees(0, -90, 0);
+        var characters = PlayerCharacters.Build(new SceneObject("Characters"), ParkLayout.ArrivalSpot, facingIn);
+        var walkers = new SceneObject("FrontPlayer");
+        var frontPlayers = new List<SceneObject>();
+        var door = ParkLayout.CarPark + new Vector3(-1.5f, 0, 3f);
+        for (int i = 0; i < FigureLooks.Players.Count; i++)
+        {
+            var w = new SceneObject($"Walker_{i}", walkers);
+            w.SetPositionAndRotation(door, facingIn);
+            var f = FigureBuilder.Build(w, FigureLooks.Players[i]);
+            f.Animator!.ApplyRootMotion = true;
+            w.SetActive(false);
+            frontPlayers.Add(w);
+        }
+        var car = ArrivalCar.Build(park);
+
+        var rig = CameraRig.Build(ParkLayout.ArrivalSpot, out _);
         var rideCam = new SceneObject("RidePlayerCam");
         rideCam.AddComponent(new Camera { FieldOfView = 70f, Depth = 1f });
         rideCam.SetActive(false);
 
         var start = new SceneObject("AllReadyTicketPlayerPos");
-        start.SetPositionAndRotation(new Vector3(0, 0, 24), MathUtil.FromEulerDegrees(0, 180, 0));
+        start.SetPositionAndRotation(new Vector3(ParkLayout.GateX - 8f, 0, 0), facingIn);
 
         var audio = new SceneObject("Audio");
+        SoundSource Source(string name, SoundClip? clip) => new SceneObject(name, audio).AddComponent(new SoundSource { Clip = clip });
         var bg = new SceneObject("BG", audio).AddComponent(new SoundSource { Clip = Sounds.ParkSong, Loop = true, PlayOnAwake = true, Volume = 0.45f });
-        var ui = new SceneObject("UI", audio).AddComponent(new SoundSource { Clip = Sounds.Click });
-        var ui1 = new SceneObject("UI1", audio).AddComponent(new SoundSource { Clip = Sounds.Pop });
-        var spend = new SceneObject("MoneyDecrease", audio).AddComponent(new SoundSource { Clip = Sounds.Spend });
 
         var hud = ParkHud.Build(gm);
 
@@ -52,6 +69,7 @@ public static class GamePlayScene
         gm.HealthBar = hud.Energy;
         gm.EnergyLowWarning = hud.EnergyLowWarning;
         gm.NameText = hud.Name;
+        gm.Characters = characters;
         gm.PlayerCam = rig;
         gm.RidePlayerCam = rideCam;
         gm.PlayerMove = hud.Stick;
@@ -59,14 +77,32 @@ public static class GamePlayScene
         gm.MainMenu = hud.Overlay;
         gm.PauseMenu = hud.PausePage;
         gm.AllReadyTicketPlayerPos = start;
+        gm.Car = car.Car;
+        gm.carSmoke1 = car.Smoke1;
+        gm.carSmoke2 = car.Smoke2;
+        gm.FrontPlayer = frontPlayers;
+        gm.FadeInOut = hud.FadePage;
+        gm.TicketButton = hud.TicketPanel;
+        gm.AdWarningMessage = hud.AdWarning;
         gm.BG = bg;
-        gm.UI = ui;
-        gm.UI1 = ui1;
-        gm.MoneyDecrease = spend;
+        gm.UI = Source("UI", Sounds.Click);
+        gm.UI1 = Source("UI1", Sounds.Pop);
+        gm.MoneyDecrease = Source("MoneyDecrease", Sounds.Spend);
+        gm.CafeteriaMenu = Source("CafeteriaMenu", Sounds.Pop);
+        gm.EnergyIncrease = Source("EnergyIncrease", Sounds.Spend);
+        gm.ObjectPickup = Source("ObjectPickup", null);
+        gm.CoinOrGiftPickUp = Source("CoinOrGiftPickUp", null);
+        gm.PickUp = Sounds.Pop;
+        gm.GiftPickUp = Sounds.Spend;
+        gm.GetCoin = hud.CoinTemplate;
+        gm.GetcoinSpawn = hud.CoinSpawn;
+        gm.GetcoinParent = hud.CoinLayer;
         gm.LevelUpMenu = hud.LevelUpPage;
         gm.LevelUpText = hud.LevelUpNumber;
         gm.LevelNo = hud.Level;
         gm.LevelProgress = hud.LevelBar;
+        gm.PoolExitButton = hud.PoolExitButton;
+        gm.AllPoolSurface = poolSurface;
 
         var keys = new SceneObject("Keyboard").AddComponent<PauseKey>();
         keys.PauseButton = hud.PauseButton;

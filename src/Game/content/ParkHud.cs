@@ -27,6 +27,15 @@ public sealed class ParkHud
     public Button EnergyNoButton = null!;
     public SceneObject LevelUpPage = null!;
     public TextLabel LevelUpNumber = null!;
+    public SceneObject FadePage = null!;
+    public SceneObject TicketPanel = null!;
+    public Button BuyWithMoney = null!;
+    public Button BuyWithVideo = null!;
+    public SceneObject AdWarning = null!;
+    public SceneObject PoolExitButton = null!;
+    public SceneObject CoinLayer = null!;
+    public UiRect CoinSpawn = null!;
+    public SceneObject CoinTemplate = null!;
 
     public static ParkHud Build(GameManager gm)
     {
@@ -34,6 +43,9 @@ public sealed class ParkHud
         hud.BuildOverlay(gm);
         hud.BuildPausePage(gm);
         hud.BuildNotices(gm);
+        hud.BuildTicketPages(gm);
+        hud.BuildCoins();
+        hud.BuildFade();
         return hud;
     }
 
@@ -100,5 +112,49 @@ public sealed class ParkHud
         var star = Ui.Panel(box.Owner, "Badge", Ui.Bottom, 0, -30, 120, 120, Palette.Level, 1f);
         LevelUpNumber = Ui.Label(star.Owner, "LevelUpText", "2", Ui.Center, 0, 0, 120, 120, 64, Rgba.White);
         LevelUpPage.SetActive(false);
+
+        PoolExitButton = Ui.Button(Overlay, "PoolExitButton", "Climb out", Ui.BottomRight, -40, -170, 220, 80, gm.OutPoolScript,
+            Palette.ButtonCool, Palette.ButtonCoolDown).Owner;
+        PoolExitButton.SetActive(false);
+    }
+
+    void BuildTicketPages(GameManager gm)
+    {
+        TicketPanel = Ui.Group(Root, "TicketButton");
+        var card = Ui.Panel(TicketPanel, "Card", Ui.Right, -40, 0, 380, 330, Palette.Card, 0.12f);
+        Ui.Label(card.Owner, "Title", "Entry ticket", Ui.Top, 0, 20, 340, 50, 38, Palette.Ink).Shadow = false;
+        Ui.Label(card.Owner, "Note", "A day at Bluecove: every slide, every pool.", Ui.Top, 0, 72, 330, 60, 22, Palette.Ink).Wrap = true;
+        BuyWithMoney = Ui.Button(card.Owner, "BuyTicketMoney", "Buy for 200", Ui.Top, 0, 150, 300, 70, gm.BuyTicketMoney);
+        BuyWithVideo = Ui.Button(card.Owner, "BuyTicketWatchVideo", "Watch a video", Ui.Top, 0, 236, 300, 70, gm.BuyTicketWatchVideo,
+            Palette.ButtonCool, Palette.ButtonCoolDown);
+        TicketPanel.SetActive(false);
+
+        AdWarning = Ui.Card(Root, "AdWarningMessage", "No video yet", 520, 300, out var body);
+        Ui.Label(body, "Message", "No video is ready right now. Please try again in a moment.", Ui.Top, 0, 96, 440, 90, 26, Palette.Ink).Wrap = true;
+        Ui.Button(body, "AdWarningOk", "OK", Ui.Bottom, 0, -30, 200, 66, gm.AdWarningOk, Palette.ButtonQuiet, Palette.Ink);
+        AdWarning.SetActive(false);
+    }
+
+    void BuildCoins()
+    {
+        CoinLayer = Ui.Group(Root, "GetcoinParent");
+        var spawn = new SceneObject("GetcoinSpawn", CoinLayer);
+        CoinSpawn = Ui.Place(spawn, Ui.Center, 0, 40, 10, 10);
+
+        CoinTemplate = new SceneObject("GetCoin", CoinLayer);
+        Ui.Place(CoinTemplate, Ui.Center, 0, 40, 44, 44);
+        CoinTemplate.AddComponent(new Panel { Color = Palette.Coin, Roundness = 1f, Border = Rgba.FromHex(0xC98A00) });
+        // the counter's coin sits at the top right; in the centre-anchored space that is half a screen away
+        CoinTemplate.AddComponent<FlyingCoin>().Target = new System.Numerics.Vector2(Canvas.ReferenceWidth / 2 - 300, -Canvas.ReferenceHeight / 2 + 44);
+        CoinTemplate.SetActive(false);
+    }
+
+    void BuildFade()
+    {
+        FadePage = new SceneObject("FadeInOut", Root);
+        FadePage.AddComponent<UiRect>().Stretch();
+        var panel = FadePage.AddComponent(new Panel { Color = new Rgba(8, 20, 32, 0), Roundness = 0f, CatchesPointer = true });
+        FadePage.AddComponent<Platform.Animation.Animator>().Controller = new Animation.FadeController(panel);
+        FadePage.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
 
@@ -31,7 +32,10 @@ public static class ParkScenery
         ground.Ground(new Vector3(-36, 0.02f, 0), 28, 8, 2);                // path to the cafeteria
         ground.SubMesh(2).Ground(new Vector3(0, 0.03f, -100), 70, 18, 3);   // the wave pool's beach
         ground.SubMesh(3).Ground(new Vector3(0, 0.03f, -118), 74, 50, 2);   // its tiled rim
-        AddStatic(parent, "Ground", ground.Build("Ground"), GrassMat, PavingMat, SandMat, TilesMat);
+        var groundMesh = ground.Build("Ground");
+        var groundObj = AddStatic(parent, "Ground", groundMesh, GrassMat, PavingMat, SandMat, TilesMat);
+        // one concave collider over the whole ground, so a footstep finds the exact material underfoot
+        groundObj.AddComponent(new MeshCollider { Mesh = groundMesh });
 
         var water = new MeshBuilder();
         water.Ground(new Vector3(0, 0.12f, -122), 62, 38, 6);

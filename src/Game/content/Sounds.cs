@@ -6,11 +6,20 @@ namespace Bluecove.Game.Content;
 /// cheerful loop for the park.</summary>
 public static class Sounds
 {
-    static SoundClip? click, click2, spend, parkSong, menuSong;
+    static SoundClip? click, click2, spend, parkSong, menuSong, engine;
 
     public static SoundClip Click => click ??= Tone("Click", 0.07f, 880f, 1320f, 0.5f);
     public static SoundClip Pop => click2 ??= Tone("Pop", 0.09f, 520f, 260f, 0.5f);
     public static SoundClip Spend => spend ??= Chirp("Spend", [988f, 784f, 659f], 0.07f);
+    /// <summary>An idling engine: a low buzz with a slow wobble, seamless as a loop.</summary>
+    public static SoundClip Engine => engine ??= SoundClip.Generate("Engine", 1f, t =>
+    {
+        // whole cycles of 55 Hz and of a 2 Hz wobble in one second, so the loop has no seam
+        float phase = MathF.Tau * 55f * t;
+        float wobble = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 2f * t);
+        return (0.5f * MathF.Sin(phase) + 0.25f * MathF.Sin(2f * phase) + 0.12f * MathF.Sin(3f * phase)) * 0.35f * wobble;
+    });
+
     public static SoundClip ParkSong => parkSong ??= Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0);
     public static SoundClip MenuSong => menuSong ??= Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5);
 
