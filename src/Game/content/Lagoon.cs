@@ -41,14 +41,12 @@ public static class Lagoon
             (c + new Vector3(w / 2 + Rim / 2, DeckHeight / 2, 0), new Vector3(Rim, DeckHeight, l)),
         };
         foreach (var (center, size) in deckBoxes) deck.Box(center, size);
-        var deckObj = ParkScenery.AddStatic(root, "Deck", deck.Build("LagoonDeck"), ParkScenery.DeckMat);
-        foreach (var (center, size) in deckBoxes) Solids.Box(deckObj, center, size);
+        Walkable(root, "Deck", deck.Build("LagoonDeck"), ParkScenery.DeckMat);
 
         // the basin: a tiled floor just above the lawn, tiled walls inside the deck
         var basin = new MeshBuilder();
         basin.Ground(c + new Vector3(0, 0.05f, 0), w, l, 3);
-        var basinObj = ParkScenery.AddStatic(root, "Basin", basin.Build("LagoonBasin"), ParkScenery.TilesMat);
-        Solids.Box(basinObj, c + new Vector3(0, 0.025f, 0), new Vector3(w, 0.05f, l));
+        Walkable(root, "Basin", basin.Build("LagoonBasin"), ParkScenery.TilesMat);
 
         // stairs up from the plaza side (north), a ramp on the east, steps into the water
         var steps = new MeshBuilder();
@@ -60,7 +58,6 @@ public static class Lagoon
             var size = new Vector3(6, rise * (i + 1), run);
             center.Y = size.Y / 2;
             steps.Box(center, size);
-            Solids.Box(root, center, size);
         }
         for (int i = 0; i < n - 1; i++)
         {
@@ -69,9 +66,8 @@ public static class Lagoon
             var center = c + new Vector3(-(w / 2) + run * (i + 0.5f), h / 2, 0);
             var size = new Vector3(run, h, 5);
             steps.Box(center, size);
-            Solids.Box(root, center, size);
         }
-        ParkScenery.AddStatic(root, "Steps", steps.Build("LagoonSteps"), ParkScenery.PavingMat);
+        Walkable(root, "Steps", steps.Build("LagoonSteps"), ParkScenery.PavingMat);
 
         var ramp = new MeshBuilder();
         float rampLength = 9f;
@@ -80,9 +76,7 @@ public static class Lagoon
         Vector3 up = new(0, DeckHeight, 0);
         ramp.Quad(a + up, a + up + new Vector3(0, 0, 4), b + new Vector3(0, 0.02f, 4), b + new Vector3(0, 0.02f, 0));
         ramp.Quad(a, a + up, b, b);
-        var rampMesh = ramp.Build("LagoonRamp");
-        var rampObj = ParkScenery.AddStatic(root, "Ramp", rampMesh, ParkScenery.PavingMat);
-        rampObj.AddComponent(new MeshCollider { Mesh = rampMesh });
+        Walkable(root, "Ramp", ramp.Build("LagoonRamp"), ParkScenery.PavingMat);
 
         // the pergola: posts and a slatted roof 1.35 m above the deck
         var pergola = new MeshBuilder { Tint = Rgba.FromHex(0xF4F1EA) };
@@ -113,5 +107,13 @@ public static class Lagoon
         surface.Ground(c + new Vector3(0, WaterLevel, 0), w, l, 1);
         parts.Surface = surface.Build("LagoonSurface");
         return parts;
+    }
+
+    /// <summary>Drawn and walked on as one: the collider sits with the renderer, so a footstep
+    /// finds the surface's texture where it lands.</summary>
+    static void Walkable(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = ParkScenery.AddStatic(parent, name, mesh, material);
+        o.AddComponent(new MeshCollider { Mesh = mesh });
     }
 }

@@ -22,7 +22,7 @@ public static class ParkScenery
     {
         var ground = new MeshBuilder();
         // sub-meshes: 0 grass, 1 paving, 2 sand, 3 tiles — one mesh, one object, four draws
-        ground.SubMesh(0).Ground(new Vector3(0, 0, 0), 360, 360, 12);
+        ground.SubMesh(0).Ground(new Vector3(0, 0, 0), 640, 640, 16);
         ground.SubMesh(1);
         ground.Ground(new Vector3(0, 0.02f, 0), 44, 44, 2);                // central plaza
         ground.Ground(new Vector3(61, 0.02f, 0), 78, 9, 4);                 // entrance avenue, east
@@ -47,12 +47,13 @@ public static class ParkScenery
         AddStatic(parent, "Palms", palms.Build("Palms"), PlainMat);
 
         var hills = new MeshBuilder();
-        for (int i = 0; i < 14; i++)
+        // low rolling hills far out, where the fog softens them into the sky
+        for (int i = 0; i < 18; i++)
         {
-            float a = MathF.Tau * i / 14f;
-            var c = new Vector3(MathF.Cos(a) * 210, -6, MathF.Sin(a) * 210);
+            float a = MathF.Tau * i / 18f;
+            var c = new Vector3(MathF.Cos(a) * 300, -4, MathF.Sin(a) * 300);
             hills.Tint = Rgba.Lerp(Rgba.FromHex(0x5DAA47), Rgba.FromHex(0x87C56B), (i % 3) / 2f);
-            hills.Cylinder(c, 48 + (i % 4) * 9, 6, 34 + (i % 5) * 6, 9);
+            hills.Cylinder(c, 70 + (i % 4) * 12, 14, 22 + (i % 5) * 5, 9);
         }
         AddStatic(parent, "Hills", hills.Build("Hills"), PlainMat);
     }

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     QueryFilter activeFilter;
+    bool nudged;
 
     /// <summary>The first collider along a ray. Zones are skipped unless the filter asks for
     /// them; a collider the ray starts inside is not hit, and a mesh collider is hit only on
@@ -37,6 +38,16 @@ public sealed partial class PhysicsWorld
                 : world.DynamicTree.RayCast(from, along, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         }
         finally { activeFilter = default; }
+        if (!found && !nudged)
+        {
+            // a ray exactly along the edge two triangles share misses both (the ground's grid
+            // lines run where people stand): a second ray a hair to the side finds the surface
+            var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var side2 = Vector3.Cross(dir, side);
+            nudged = true;
+            try { return Raycast(origin + side * 1.3e-4f + side2 * 0.7e-4f, direction, maxDistance, out hit, filter); }
+            finally { nudged = false; }
+        }
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
         hit = new RaycastHit(c, origin + dir * lambda, normal.ToNumerics(), lambda, c.TriangleOf(shape));
         return true;
