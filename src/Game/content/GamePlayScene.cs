@@ -17,10 +17,19 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
+    static IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Triangles(Mesh m)
+    {
+        for (int s = 0; s < m.SubMeshCount; s++)
+        {
+            var t = m.GetTriangles(s);
+            for (int i = 0; i < t.Length; i += 3) yield return (m.Vertices[t[i]], m.Vertices[t[i + 1]], m.Vertices[t[i + 2]]);
+        }
+    }
+
     public static void Build(Scene scene)
     {
         var sky = scene.GetSystem<RenderSettings>();
-        sky.FogDensity = 0.0055f;
+        sky.HazeDensity = 0.0055f;
 
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("BluecoveData").AddComponent<BluecoveData>();
@@ -28,11 +37,20 @@ public static class GamePlayScene
         var park = new SceneObject("Park");
         ParkScenery.Build(park);
         var lagoon = Lagoon.Build(park);
+        var kids = ChildrenPool.Build(park);
+        var wavePool = WavePoolArea.Build(park);
+        var cafeteria = Cafeteria.Build(park);
         TicketBooth.Build(park);
         FootstepTable.Build(park);
+        var giftTemplates = Gifts.Templates(park);
+        var giftSpawns = Gifts.SpawnPoints(park);
 
+        // the walkable water surfaces of the pools, as one collider the park switches off and on
+        var surfaces = new MeshBuilder();
+        foreach (var m in new[] { lagoon.Surface, kids.Surface })
+            foreach (var v in Triangles(m)) surfaces.Triangle(v.a, v.b, v.c);
         var poolSurface = new SceneObject("AllPoolSurface", park);
-        poolSurface.AddComponent(new MeshCollider { Mesh = lagoon.Surface });
+        poolSurface.AddComponent(new MeshCollider { Mesh = surfaces.Build("AllPoolSurface") });
 
         // the player: five characters waiting at the forecourt, facing the entrance
         var facingIn = MathUtil.FromEulerDegrees(0, -90, 0);
@@ -103,6 +121,16 @@ public static class GamePlayScene
         gm.LevelProgress = hud.LevelBar;
         gm.PoolExitButton = hud.PoolExitButton;
         gm.AllPoolSurface = poolSurface;
+
+        gm.WavePoolWater = wavePool.Water;
+        gm.GiftBoxPref = giftTemplates;
+        gm.GiftBoxSpawn = giftSpawns;
+        gm.CafeteriaPlayerPos = cafeteria.PlayerPos;
+        gm.WatchVideoMenu = hud.WatchVideoMenu;
+        gm.HealthFullWarning = hud.HealthFullWarning;
+        cafeteria.Shop.CafeteriaMenu = hud.CafeteriaPage;
+        cafeteria.Shop.ShopMenu = hud.ShopMenu;
+        cafeteria.Shop.HealthFullWarning = hud.ShopFullNotice;
 
         var keys = new SceneObject("Keyboard").AddComponent<PauseKey>();
         keys.PauseButton = hud.PauseButton;

@@ -41,12 +41,12 @@ public static class Lagoon
             (c + new Vector3(w / 2 + Rim / 2, DeckHeight / 2, 0), new Vector3(Rim, DeckHeight, l)),
         };
         foreach (var (center, size) in deckBoxes) deck.Box(center, size);
-        Walkable(root, "Deck", deck.Build("LagoonDeck"), ParkScenery.DeckMat);
+        ParkScenery.Walkable(root, "Deck", deck.Build("LagoonDeck"), ParkScenery.DeckMat);
 
         // the basin: a tiled floor just above the lawn, tiled walls inside the deck
         var basin = new MeshBuilder();
         basin.Ground(c + new Vector3(0, 0.05f, 0), w, l, 3);
-        Walkable(root, "Basin", basin.Build("LagoonBasin"), ParkScenery.TilesMat);
+        ParkScenery.Walkable(root, "Basin", basin.Build("LagoonBasin"), ParkScenery.TilesMat);
 
         // stairs up from the plaza side (north), a ramp on the east, steps into the water
         var steps = new MeshBuilder();
@@ -67,7 +67,7 @@ public static class Lagoon
             var size = new Vector3(run, h, 5);
             steps.Box(center, size);
         }
-        Walkable(root, "Steps", steps.Build("LagoonSteps"), ParkScenery.PavingMat);
+        ParkScenery.Walkable(root, "Steps", steps.Build("LagoonSteps"), ParkScenery.PavingMat);
 
         var ramp = new MeshBuilder();
         float rampLength = 9f;
@@ -76,7 +76,7 @@ public static class Lagoon
         Vector3 up = new(0, DeckHeight, 0);
         ramp.Quad(a + up, a + up + new Vector3(0, 0, 4), b + new Vector3(0, 0.02f, 4), b + new Vector3(0, 0.02f, 0));
         ramp.Quad(a, a + up, b, b);
-        Walkable(root, "Ramp", ramp.Build("LagoonRamp"), ParkScenery.PavingMat);
+        ParkScenery.Walkable(root, "Ramp", ramp.Build("LagoonRamp"), ParkScenery.PavingMat);
 
         // the pergola: posts and a slatted roof 1.35 m above the deck
         var pergola = new MeshBuilder { Tint = Rgba.FromHex(0xF4F1EA) };
@@ -103,17 +103,16 @@ public static class Lagoon
             Size = new Vector3(w - 0.2f, WaterLevel + 0.5f, l - 0.2f),
             IsTrigger = true,
         });
+        // the way out: an exit point at the north wall lifts the swimmer onto the deck
+        var pole = new SceneObject("LagoonExit", root) { Tag = "WaterExit", Position = c + new Vector3(6, WaterLevel, -l / 2 + 1f) };
+        pole.AddComponent(new BoxCollider { Size = new Vector3(3f, 1.4f, 2f), IsTrigger = true });
+        var outPos = new SceneObject("LagoonOutPos", root) { Position = c + new Vector3(6, DeckHeight, -l / 2 - 1.2f) };
+        outPos.Rotation = Platform.Runtime.MathUtil.FromEulerDegrees(0, 180, 0);
+        pole.AddComponent(new Rides.ExitPole { PoolOutPos = outPos });
+
         var surface = new MeshBuilder();
         surface.Ground(c + new Vector3(0, WaterLevel, 0), w, l, 1);
         parts.Surface = surface.Build("LagoonSurface");
         return parts;
-    }
-
-    /// <summary>Drawn and walked on as one: the collider sits with the renderer, so a footstep
-    /// finds the surface's texture where it lands.</summary>
-    static void Walkable(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var o = ParkScenery.AddStatic(parent, name, mesh, material);
-        o.AddComponent(new MeshCollider { Mesh = mesh });
     }
 }

@@ -36,6 +36,16 @@ public sealed class ParkHud
     public SceneObject CoinLayer = null!;
     public UiRect CoinSpawn = null!;
     public SceneObject CoinTemplate = null!;
+    public SceneObject CafeteriaPage = null!;
+    public SceneObject ShopMenu = null!;
+    public SceneObject ShopFullNotice = null!;
+    public SceneObject HealthFullWarning = null!;
+    public SceneObject WatchVideoMenu = null!;
+    public TextLabel MealQuestion = null!;
+
+    /// <summary>What the cafeteria sells, and how much energy each gives back.</summary>
+    public static readonly (string name, float energy, uint color)[] Menu =
+        [("Ice cream", 20f, 0xFF8FAB), ("Smoothie", 30f, 0x9BF6FF), ("Burger", 40f, 0xFFB347), ("Pizza", 50f, 0xFF6B6B), ("Big lunch", 80f, 0x8AC926)];
 
     public static ParkHud Build(GameManager gm)
     {
@@ -45,6 +55,7 @@ public sealed class ParkHud
         hud.BuildNotices(gm);
         hud.BuildTicketPages(gm);
         hud.BuildCoins();
+        hud.BuildCafeteria(gm);
         hud.BuildFade();
         return hud;
     }
@@ -103,7 +114,8 @@ public sealed class ParkHud
     {
         EnergyLowWarning = Ui.Card(Root, "EnergyLowWarning", "Low energy!", 560, 330, out var card);
         Ui.Label(card, "Message", "You are tired. Eat something at the cafeteria to ride again.", Ui.Top, 0, 96, 480, 110, 26, Palette.Ink).Wrap = true;
-        EnergyNoButton = Ui.Button(card, "EnergyNo", "OK", Ui.Bottom, 0, -34, 220, 68, gm.EnergyNo, Palette.ButtonQuiet, Palette.Ink);
+        EnergyNoButton = Ui.Button(card, "EnergyNo", "Not now", Ui.Bottom, -130, -34, 220, 68, gm.EnergyNo, Palette.ButtonQuiet, Palette.Ink);
+        Ui.Button(card, "EnergyYes", "Cafeteria", Ui.Bottom, 130, -34, 220, 68, gm.EnergyYes);
         EnergyLowWarning.SetActive(false);
 
         LevelUpPage = Ui.Group(Root, "LevelUpMenu");
@@ -133,6 +145,40 @@ public sealed class ParkHud
         Ui.Label(body, "Message", "No video is ready right now. Please try again in a moment.", Ui.Top, 0, 96, 440, 90, 26, Palette.Ink).Wrap = true;
         Ui.Button(body, "AdWarningOk", "OK", Ui.Bottom, 0, -30, 200, 66, gm.AdWarningOk, Palette.ButtonQuiet, Palette.Ink);
         AdWarning.SetActive(false);
+    }
+
+    void BuildCafeteria(GameManager gm)
+    {
+        CafeteriaPage = Ui.Group(Root, "CafeteriaMenu");
+        var card = Ui.Panel(CafeteriaPage, "Card", Ui.Left, 30, 20, 400, 520, Palette.Card, 0.08f);
+        Ui.Label(card.Owner, "Title", "Cafeteria", Ui.Top, 0, 16, 360, 50, 40, Palette.Ink).Shadow = false;
+        ShopMenu = Ui.Group(card.Owner, "ShopMenu");
+        for (int i = 0; i < Menu.Length; i++)
+        {
+            var (name, energy, color) = Menu[i];
+            float e = energy;
+            var b = Ui.Button(ShopMenu, $"Item_{i}", "", Ui.Top, 0, 80 + i * 84, 350, 72, () => gm.CafeteriaItemGet(e),
+                Rgba.FromHex(color), Rgba.FromHex(color).Scaled(0.8f));
+            Ui.Label(b.Owner, "Name", name, Ui.Left, 20, 0, 200, 60, 28, Palette.Ink, TextAlign.Left).Shadow = false;
+            Ui.Label(b.Owner, "Energy", $"+{energy:0}", Ui.Right, -20, 0, 100, 60, 30, Palette.Ink, TextAlign.Right).Shadow = false;
+        }
+        ShopFullNotice = Ui.Panel(card.Owner, "HealthFullWarning", Ui.Bottom, 0, -14, 360, 40, Palette.Energy, 0.5f).Owner;
+        Ui.Caption(ShopFullNotice, "Your energy is full", 24, Rgba.White);
+        ShopFullNotice.SetActive(false);
+        ShopMenu.SetActive(false);
+        CafeteriaPage.SetActive(false);
+
+        WatchVideoMenu = Ui.Card(Root, "WatchVideoMenu", "Enjoy your meal?", 480, 280, out var body);
+        MealQuestion = Ui.Label(body, "Question", "It will fill you up for the next slides.", Ui.Top, 0, 90, 420, 70, 24, Palette.Ink);
+        MealQuestion.Wrap = true;
+        Ui.Button(body, "CafeteriaItemGetNo", "No", Ui.Bottom, -110, -30, 180, 64, gm.CafeteriaItemGetNo, Palette.ButtonQuiet, Palette.Ink);
+        Ui.Button(body, "CafeteriaItemGetYes", "Eat", Ui.Bottom, 110, -30, 180, 64, gm.CafeteriaItemGetYes);
+        WatchVideoMenu.SetActive(false);
+
+        HealthFullWarning = Ui.Panel(Root, "EnergyFullNotice", Ui.Top, 0, 130, 420, 56, Palette.Energy, 0.5f).Owner;
+        Ui.Caption(HealthFullWarning, "Energy is already full!", 28, Rgba.White);
+        HealthFullWarning.AddComponent<Park.HideAfter>().Seconds = 2.5f;
+        HealthFullWarning.SetActive(false);
     }
 
     void BuildCoins()

@@ -16,6 +16,7 @@ public static class ParkScenery
     public static readonly Material DeckMat = new("WoodDeck", Rgba.White, Textures.WoodDeck) { TextureScale = 2f };
     public static readonly Material TilesMat = new("WetTiles", Rgba.White, Textures.WetTiles) { TextureScale = 2f };
     public static readonly Material WaterMat = new("Water", Palette.Water, Textures.Water) { TextureScale = 6f, Scroll = new Vector2(0.03f, 0.02f) };
+    public static readonly Material WavyWaterMat = new("WavyWater", Palette.DeepWater, Textures.Water) { TextureScale = 5f, Scroll = new Vector2(0.02f, 0.16f) };
     public static readonly Material PlainMat = new("Plain", Rgba.White);
 
     public static void Build(SceneObject parent)
@@ -30,16 +31,12 @@ public static class ParkScenery
         ground.Ground(new Vector3(0, 0.02f, -55), 8, 66, 3);                // path to the wave pool
         ground.Ground(new Vector3(0, 0.02f, 36), 8, 30, 2);                 // path to the lagoon
         ground.Ground(new Vector3(-36, 0.02f, 0), 28, 8, 2);                // path to the cafeteria
-        ground.SubMesh(2).Ground(new Vector3(0, 0.03f, -100), 70, 18, 3);   // the wave pool's beach
-        ground.SubMesh(3).Ground(new Vector3(0, 0.03f, -118), 74, 50, 2);   // its tiled rim
+        ground.Ground(new Vector3(-40, 0.02f, 22), 6, 40, 2);              // path to the children's pool
         var groundMesh = ground.Build("Ground");
-        var groundObj = AddStatic(parent, "Ground", groundMesh, GrassMat, PavingMat, SandMat, TilesMat);
+        var groundObj = AddStatic(parent, "Ground", groundMesh, GrassMat, PavingMat);
         // one concave collider over the whole ground, so a footstep finds the exact material underfoot
         groundObj.AddComponent(new MeshCollider { Mesh = groundMesh });
 
-        var water = new MeshBuilder();
-        water.Ground(new Vector3(0, 0.12f, -122), 62, 38, 6);
-        AddStatic(parent, "WavePoolWater", water.Build("WavePoolWater"), WaterMat);
 
         var palms = new MeshBuilder();
         var random = new System.Random(7);   // the layout is the same on every run
@@ -71,7 +68,7 @@ public static class ParkScenery
             yield return new Vector3(x, 0, 8);
         }
         for (int i = 0; i < 10; i++)
-            yield return new Vector3(-36 + i * 8, 0, -92 + (float)r.NextDouble() * 2);
+            yield return new Vector3(-36 + i * 8, 0, -90 + (float)r.NextDouble() * 2);
     }
 
     /// <summary>A leaning trunk of stacked segments and a crown of drooping leaves.</summary>
@@ -103,6 +100,15 @@ public static class ParkScenery
             b.Triangle(mid + side, mid - side, tip);
         }
         b.Tint = Rgba.White;
+    }
+
+    /// <summary>Drawn and walked on as one: the collider sits with the renderer, so a footstep
+    /// finds the surface's texture where it lands.</summary>
+    public static SceneObject Walkable(SceneObject parent, string name, Mesh mesh, params Material[] materials)
+    {
+        var o = AddStatic(parent, name, mesh, materials);
+        o.AddComponent(new MeshCollider { Mesh = mesh });
+        return o;
     }
 
     public static SceneObject AddStatic(SceneObject parent, string name, Mesh mesh, params Material[] materials)

@@ -12,7 +12,15 @@ public sealed class RenderSettings : SceneSystem
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public Rgba SunColor { get; set; } = Rgba.FromHex(0xFFF4E0);
     public float Ambient { get; set; } = 0.42f;
-    public bool Fog { get; set; } = true;
-    public Rgba FogColor { get; set; } = Rgba.FromHex(0xCFEAF7);
-    public float FogDensity { get; set; } = 0.006f;
+    /// <summary>The light haze of distance, always there; it hides the far end of the park.</summary>
+    public Rgba HazeColor { get; set; } = Rgba.FromHex(0xCFEAF7);
+    public float HazeDensity { get; set; } = 0.006f;
+    /// <summary>The scene's fog that scripts switch: the dense blue of being under water.</summary>
+    public bool Fog { get; set; }
+    public Rgba FogColor { get; set; } = Rgba.FromHex(0x1E6F9F);
+    public float FogDensity { get; set; } = 0.09f;
+
+    /// <summary>What the renderer fogs with this frame.</summary>
+    public Rgba EffectiveFogColor => Fog ? FogColor : HazeColor;
+    public float EffectiveFogDensity => Fog ? FogDensity : HazeDensity;
 }

@@ -1,0 +1,284 @@
+using System.Diagnostics;
+using Bluecove.Desktop.Audio;
+using Bluecove.Desktop.Device;
+using Bluecove.Desktop.Input;
+using Bluecove.Desktop.Interface;
+using Bluecove.Desktop.Rendering;
+using Bluecove.Platform.Runtime;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.Store;
+using Bluecove.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PlatformCamera = Bluecove.Platform.Rendering.Camera;
+
+namespace Bluecove.Desktop;
+
+/// <summary>The game in a desktop window: opens it, feeds the engine the player's input each
+/// frame, runs the frame, draws it, and closes everything in an order that saves the game.</summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Bluecove Water Park";
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+
+    DesktopOptions options;
+    readonly Action<Engine> registerScenes;
+    string? scratchFolder;
+    readonly Dictionary<string, int> frameErrors = new();
+
+    // made once the window is open
+    EngineLog log = null!;
+    DesktopDevice device = null!;
+    SceneRenderer renderer = null!;
+    MotionBlur? blur;
+    UiPainter painter = null!;
+    readonly RenderStats stats = new();
+    int appliedFps = int.MinValue;
+    bool appliedVSync;
+
+    public DesktopHost(DesktopOptions options, Action<Engine> registerScenes)
+    {
+        this.options = options;
+        this.registerScenes = registerScenes;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached;
+    /// returns the process exit code.</summary>
+    public int Run()
+    {
+        log = new EngineLog { Sink = EngineLog.ConsoleSink };
+        string prefs = Path.GetFullPath(options.PrefsFolder ?? PrefsStore.DefaultFolder);
+        if (options.ScreenshotPath is { } asked) options = options with { ScreenshotPath = Path.GetFullPath(asked) };
+        int seed = options.Seed ?? Environment.TickCount;
+        var engine = new Engine(prefs, seed, log) { CatchScriptErrors = true };
+        try
+        {
+            registerScenes(engine);
+            if (engine.Scenes.IndexOf(options.Scene) < 0)
+            {
+                var names = new List<string>();
+                for (int i = 0; i < engine.Scenes.Count; i++) names.Add(engine.Scenes.NameOf(i));
+                Console.Error.WriteLine($"There is no scene \"{options.Scene}\". The scenes are: {string.Join(", ", names)}");
+                return 2;
+            }
+
+            if (DisplayCheck.Problem() is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            MoveIntoScratchFolder(prefs);
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            appliedVSync = engine.Clock.VSync && !options.Uncapped;
+            var flags = ConfigFlags.ResizableWindow;
+            if (appliedVSync) flags |= ConfigFlags.VSyncHint;
+            SetConfigFlags(flags);
+            InitWindow(StartWidth, StartHeight, Title);
+            if (!IsWindowReady())
+            {
+                Console.Error.WriteLine("The game window could not be opened: the display refused it (see the lines above).");
+                return 2;
+            }
+            try
+            {
+                return RunWindow(engine, prefs);
+            }
+            finally
+            {
+                CloseWindow();
+            }
+        }
+        finally
+        {
+            // the engine stops the audio and writes the save
+            engine.Dispose();
+        }
+    }
+
+    int RunWindow(Engine engine, string prefsFolder)
+    {
+        SetExitKey(KeyboardKey.Null);
+        device = new DesktopDevice(log, GetTime);
+        engine.Device = device;
+        engine.AudioOutput = RaylibAudioOutput.Open(log);
+
+        using var font = UiFont.Load(log);
+        using var sceneRenderer = new SceneRenderer(stats);
+        renderer = sceneRenderer;
+        if (!renderer.ShaderValid) log.Error("The surface shader did not compile; the 3D view will be blank");
+        using var uiPainter = new UiPainter(font);
+        painter = uiPainter;
+        using var overlay = new DebugOverlay();
+        var input = new DesktopInput();
+        log.Info($"Bluecove: {GetScreenWidth()}x{GetScreenHeight()}, font {font.Description}, scene {options.Scene}");
+
+        engine.SceneStarted += scene =>
+        {
+            renderer.SceneChanged(scene);
+            painter.Clear();
+            blur?.Reset();
+        };
+        engine.LoadSceneNow(options.Scene);
+
+        bool paused = false, everFocused = false;
+        bool screenshotTaken = false;
+        int exitCode = 0;
+        int frames = 0;
+        long started = Stopwatch.GetTimestamp();
+        // allocation after the first second is what a steady frame costs the collector
+        const int WarmUpFrames = 60;
+        long allocatedAtWarm = 0;
+
+        try
+        {
+            while (!WindowShouldClose() && !engine.QuitRequested)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                float dt = GetFrameTime();
+                if (frames == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+
+                input.Feed(engine.Input, dt);
+                if (input.FullscreenPressed) ToggleBorderlessWindowed();
+                if (input.OverlayPressed) overlay.Visible = !overlay.Visible;
+
+                // a window that never had focus (no window manager gives it any) is not "away"
+                bool focused = IsWindowFocused();
+                everFocused |= focused;
+                bool away = IsWindowMinimized() || (everFocused && !focused);
+                if (away != paused)
+                {
+                    paused = away;
+                    log.Info(paused ? "Window left: the game pauses" : "Window back: the game resumes");
+                    Guard(() => engine.SendAppPause(paused));
+                }
+
+                RunFrame(engine, dt);
+                ApplyClock(engine.Clock);
+                long updated = Stopwatch.GetTimestamp();
+
+                BeginDrawing();
+                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight());
+                overlay.Draw(font);
+                frames++;
+                bool last = options.Frames > 0 && frames >= options.Frames;
+                if (input.ScreenshotPressed)
+                {
+                    Screenshot.Save(Screenshot.NextDefaultPath(prefsFolder), log);
+                    if (scratchFolder is not null) Screenshot.RemoveLibraryCopies(scratchFolder);
+                }
+                if (last && options.ScreenshotPath is { } path)
+                {
+                    screenshotTaken = true;
+                    if (!Screenshot.Save(path, log)) exitCode = 1;
+                }
+                long drawn = Stopwatch.GetTimestamp();
+                overlay.Record(GetTime(), Seconds(updated - frameStart), Seconds(drawn - updated), stats);
+                EndDrawing();
+                if (last) break;
+            }
+
+            if (options.ScreenshotPath is { } shot && !screenshotTaken)
+            {
+                // closed by the player: the picture is of the view as it was left
+                BeginDrawing();
+                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight());
+                if (!Screenshot.Save(shot, log)) exitCode = 1;
+                EndDrawing();
+            }
+
+            double seconds = Seconds(Stopwatch.GetTimestamp() - started);
+            string steady = frames > WarmUpFrames
+                ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (double)(frames - WarmUpFrames):F0} bytes allocated a frame after the first {WarmUpFrames}"
+                : "";
+            log.Info($"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F0} FPS); the last drew {stats.DrawCalls} meshes, {stats.Triangles} triangles{steady}");
+            Guard(engine.SendAppQuit);
+        }
+        finally
+        {
+            blur?.Dispose();
+            blur = null;
+        }
+        return exitCode;
+    }
+
+    /// <summary>raylib saves a picture of its own into the working folder whenever F12 is
+    /// pressed, overwriting any file of the same name. Working in a folder of the game's own
+    /// keeps that away from the player's files, and the game removes those copies.</summary>
+    void MoveIntoScratchFolder(string dataFolder)
+    {
+        try
+        {
+            string folder = Path.Combine(dataFolder, "cache");
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
+            scratchFolder = folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The game's cache folder could not be used ({e.Message}); F12 may also leave a raylib screenshot in {Environment.CurrentDirectory}");
+        }
+    }
+
+    static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    void DrawFrame(Scene? scene, int w, int h)
+    {
+        stats.Reset();
+        var shake = device.ShakeOffset();
+        var cam = scene is null ? null : PlatformCamera.Drawing(scene);
+        if (cam is { MotionBlur: true } && (blur ??= new MotionBlur()).IsValid)
+        {
+            blur.BeginView(w, h);
+            renderer.Draw(scene, w, h, shake);
+            blur.EndViewAndShow();
+        }
+        else
+        {
+            blur?.Reset();
+            renderer.Draw(scene, w, h, shake);
+        }
+        if (scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
+    }
+
+    void RunFrame(Engine engine, float dt)
+    {
+        try
+        {
+            engine.Frame(dt);
+        }
+        catch (Exception e)
+        {
+            // the desktop keeps playing through a fault; each distinct one is reported once in full
+            string key = e.GetType().FullName + ": " + e.Message;
+            frameErrors.TryGetValue(key, out int seen);
+            frameErrors[key] = seen + 1;
+            if (seen == 0) log.Error($"Unhandled error in a frame: {e}");
+            else if ((seen + 1) % 600 == 0) log.Error($"Unhandled error in a frame, {seen + 1} times so far: {key}");
+        }
+    }
+
+    void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { log.Error($"Unhandled error: {e}"); }
+    }
+
+    void ApplyClock(Platform.Timing.GameClock clock)
+    {
+        int fps = options.Uncapped || clock.TargetFrameRate <= 0 ? 0 : clock.TargetFrameRate;
+        if (fps != appliedFps)
+        {
+            SetTargetFPS(fps);
+            appliedFps = fps;
+        }
+        bool vsync = clock.VSync && !options.Uncapped;
+        if (vsync != appliedVSync)
+        {
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = vsync;
+        }
+    }
+}

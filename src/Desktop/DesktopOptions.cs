@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Bluecove.Desktop;
+
+/// <summary>What the command line asked for. Parsing never throws: a bad line comes back with
+/// <see cref="Error"/> set, so the caller can print it with the usage and stop cleanly.</summary>
+public sealed record DesktopOptions
+{
+    public const string DefaultScene = "MainMenu";
+
+    public string Scene { get; init; } = DefaultScene;
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    /// <summary>Where to save a picture of the window after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>The random seed; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>The save folder; null means the player's data folder.</summary>
+    public string? PrefsFolder { get; init; }
+    /// <summary>Ignores the game's frame-rate cap and vsync, to measure what a frame costs.</summary>
+    public bool Uncapped { get; init; }
+    public bool Help { get; init; }
+    public string? Error { get; init; }
+
+    public const string Usage =
+        """
+        Usage: Bluecove [options]
+          --scene NAME        start in this scene (default MainMenu; the park is GamePlay)
+          --frames N          run N frames, then exit
+          --screenshot PATH   save a PNG of the window after the last frame
+          --seed N            fixed random seed, for runs that replay exactly
+          --prefs DIR         folder of the saved game (default: the user's data folder)
+          --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --help              show this text
+        Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
+              F3 frame statistics, F11 full screen, F12 screenshot.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    continue;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    continue;
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs":
+                    break;
+                default:
+                    return o with { Error = $"Unknown option \"{arg}\"" };
+            }
+
+            string? value = inline;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count) return o with { Error = $"{name} needs a value" };
+                value = args[++i];
+            }
+            if (value.Length == 0) return o with { Error = $"{name} needs a value" };
+
+            switch (name)
+            {
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--prefs":
+                    o = o with { PrefsFolder = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        return o with { Error = $"--frames needs a whole number above 0, not \"{value}\"" };
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return o with { Error = $"--seed needs a whole number, not \"{value}\"" };
+                    o = o with { Seed = seed };
+                    break;
+            }
+        }
+        return o;
+    }
+}

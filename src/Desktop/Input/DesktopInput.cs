@@ -1,0 +1,93 @@
+using System.Numerics;
+using Bluecove.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Bluecove.Desktop.Input;
+
+/// <summary>Reads the keyboard, mouse, touch screen and first gamepad once a frame and writes
+/// them into the engine's input, the same calls a headless test makes.</summary>
+public sealed class DesktopInput
+{
+    /// <summary>Look units per pixel of right-button drag: the same feel as the touch pad.</summary>
+    public const float MouseLookPerPixel = 0.05f;
+    /// <summary>Look units per second at full right-stick tilt.</summary>
+    public const float StickLookPerSecond = 28f;
+
+    const int Pad = 0;
+    readonly bool[] tappedScratch = new bool[(int)Key.Count];
+
+    /// <summary>Physical keys pressed this frame that the host itself handles (F3, F11, F12).</summary>
+    public bool FullscreenPressed { get; private set; }
+    public bool ScreenshotPressed { get; private set; }
+    public bool OverlayPressed { get; private set; }
+
+    public void Feed(InputState input, float realDelta)
+    {
+        input.ScreenWidth = Math.Max(1, GetScreenWidth());
+        input.ScreenHeight = Math.Max(1, GetScreenHeight());
+
+        if (GetTouchPointCount() > 0) input.SetPointer(GetTouchPosition(0), true);
+        else input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+
+        bool pad = IsGamepadAvailable(Pad);
+        bool padCrouch = pad && IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight);
+        bool padPause = pad && IsGamepadButtonDown(Pad, GamepadButton.MiddleRight);
+
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var (rk, k) = pairs[i];
+            bool down = IsKeyDown(rk)
+                || (k == Key.C && padCrouch)
+                || (k == Key.Escape && padPause);
+            input.SetKey(k, down);
+        }
+
+        // a key pressed and let go between two frames never shows as held; the press queue keeps it
+        FullscreenPressed = ScreenshotPressed = OverlayPressed = false;
+        Array.Clear(tappedScratch);
+        int raw;
+        while ((raw = GetKeyPressed()) != 0)
+        {
+            var rk = (KeyboardKey)raw;
+            if (rk == KeyboardKey.F11) FullscreenPressed = true;
+            else if (rk == KeyboardKey.F12) ScreenshotPressed = true;
+            else if (rk == KeyboardKey.F3) OverlayPressed = true;
+            var k = KeyMap.ToGame(rk);
+            if (k != Key.None && !IsKeyDown(rk) && !tappedScratch[(int)k])
+            {
+                tappedScratch[(int)k] = true;
+                input.TapKey(k);
+            }
+        }
+        // holding Backspace in a text field keeps deleting
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TapKey(Key.Backspace);
+
+        int ch;
+        while ((ch = GetCharPressed()) != 0)
+            if (ch is > 0 and < 0xD800 or > 0xDFFF and <= 0xFFFF) input.Type((char)ch);
+
+        var stick = pad ? new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        input.MoveAxis = AxisMath.Move(
+            IsKeyDown(KeyboardKey.A) || IsKeyDown(KeyboardKey.Left),
+            IsKeyDown(KeyboardKey.D) || IsKeyDown(KeyboardKey.Right),
+            IsKeyDown(KeyboardKey.W) || IsKeyDown(KeyboardKey.Up),
+            IsKeyDown(KeyboardKey.S) || IsKeyDown(KeyboardKey.Down),
+            stick);
+
+        var look = Vector2.Zero;
+        if (IsMouseButtonDown(MouseButton.Right))
+        {
+            var d = GetMouseDelta();
+            look = new Vector2(d.X, -d.Y) * MouseLookPerPixel;
+        }
+        if (pad)
+        {
+            var right = AxisMath.DeadZone(new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+            look += right * (StickLookPerSecond * realDelta);
+        }
+        input.LookAxis = look;
+        input.SetJumpButton(pad && IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Bluecove.Desktop.Rendering;
+
+/// <summary>A mesh's copy on the graphics card, for one version of the mesh.</summary>
+public sealed class GpuMesh
+{
+    public required int Version { get; init; }
+    public required GpuPart[] Parts { get; init; }
+}

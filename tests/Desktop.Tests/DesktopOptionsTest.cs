@@ -1,0 +1,69 @@
+namespace Bluecove.Desktop.Tests;
+
+public class DesktopOptionsTest
+{
+    public static TheoryData<string, string, int, string?, int?, string?> Good => new()
+    {
+        // command line, scene, frames, screenshot, seed, prefs
+        { "", "MainMenu", 0, null, null, null },
+        { "--scene GamePlay --frames 30 --screenshot /tmp/a.png", "GamePlay", 30, "/tmp/a.png", null, null },
+        { "--frames=5 --seed=-7 --prefs=/tmp/p", "MainMenu", 5, null, -7, "/tmp/p" },
+        { "--seed 42 --scene=MainMenu --prefs ./save", "MainMenu", 0, null, 42, "./save" },
+        { "--scene A --scene B", "B", 0, null, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void ReadsWhatWasAskedFor(string line, string scene, int frames, string? shot, int? seed, string? prefs)
+    {
+        var o = DesktopOptions.Parse(Split(line));
+        Assert.Null(o.Error);
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(shot, o.ScreenshotPath);
+        Assert.Equal(seed, o.Seed);
+        Assert.Equal(prefs, o.PrefsFolder);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene GamePlay --help")]
+    public void AsksForHelp(string line) => Assert.True(DesktopOptions.Parse(Split(line)).Help);
+
+    [Fact]
+    public void UncappedIsASwitch()
+    {
+        var o = DesktopOptions.Parse(["--uncapped", "--frames", "2"]);
+        Assert.True(o.Uncapped);
+        Assert.Equal(2, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "above 0")]
+    [InlineData("--frames -3", "above 0")]
+    [InlineData("--frames ten", "\"ten\"")]
+    [InlineData("--frames 99999999999", "above 0")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--scene=", "--scene needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--fullscreen", "Unknown option \"--fullscreen\"")]
+    [InlineData("GamePlay", "Unknown option \"GamePlay\"")]
+    public void RejectsABadLineWithAReason(string line, string reason)
+    {
+        var o = DesktopOptions.Parse(Split(line));
+        Assert.NotNull(o.Error);
+        Assert.Contains(reason, o.Error);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (var name in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--uncapped", "--help" })
+            Assert.Contains(name, DesktopOptions.Usage);
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,73 @@
+using Bluecove.Desktop.Tests.Fixtures;
+using Xunit.Abstractions;
+
+namespace Bluecove.Desktop.Tests;
+
+/// <summary>The real executable, start to finish. The window runs where a display is (CI runs
+/// the tests inside xvfb-run); the refusals need none.</summary>
+public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("bluecove-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    static bool HasDisplay => DisplayCheck.Problem() is null;
+
+    [Fact]
+    public void ThePark_RunsFramesAndSavesAPictureOfTheWindow()
+    {
+        if (!HasDisplay)
+        {
+            output.WriteLine("Skipped: no display here (run the tests inside xvfb-run to include it)");
+            return;
+        }
+        string shot = Path.Combine(folder, "shots", "park.png");
+        var r = GameProcess.Run(["--scene", "GamePlay", "--frames", "30", "--screenshot", shot, "--prefs", Path.Combine(folder, "save"), "--seed", "3"]);
+        output.WriteLine(r.Output);
+        output.WriteLine(r.Errors);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("[Error]", r.Output + r.Errors);
+        Assert.Contains("30 frames", r.Output);
+        var drew = System.Text.RegularExpressions.Regex.Match(r.Output, @"drew (\d+) meshes, (\d+) triangles");
+        Assert.True(drew.Success && int.Parse(drew.Groups[1].Value) > 0 && int.Parse(drew.Groups[2].Value) > 0, "the park drew no meshes");
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var counts = new Dictionary<int, int>();
+        foreach (var p in png.Pixels) counts[p] = counts.GetValueOrDefault(p) + 1;
+        Assert.True(counts.Count > 64, $"only {counts.Count} colours: the view is not drawn");
+        Assert.True(counts.Values.Max() < png.Pixels.Length / 2, "one colour covers half the window");
+        // the save was written on the way out
+        Assert.True(File.Exists(Path.Combine(folder, "save", "prefs.txt")));
+    }
+
+    [Fact]
+    public void WithoutADisplay_ItSaysSoAndExits()
+    {
+        var r = GameProcess.Run(["--frames", "1", "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("needs a graphical display", r.Errors);
+    }
+
+    [Fact]
+    public void WithAnUnreachableDisplay_ItSaysSoAndExits()
+    {
+        var r = GameProcess.Run(["--frames", "1", "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":9471" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot reach the X display \":9471\"", r.Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "Moon" }, "There is no scene \"Moon\". The scenes are: MainMenu, GamePlay")]
+    [InlineData(new[] { "--frames", "soon" }, "--frames needs a whole number")]
+    public void ABadCommandLine_IsExplainedBeforeAnyWindowOpens(string[] args, string message)
+    {
+        // no display is needed: the line is judged first
+        var r = GameProcess.Run([.. args, "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":9471" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Errors);
+    }
+}
