@@ -120,6 +120,7 @@ public sealed class DesktopHost
             painter.Clear();
             blur?.Reset();
         };
+        if (options.AdFill is { } fill) Bluecove.Platform.Ads.AdSettings.For(engine).Apply(fill);
         engine.LoadSceneNow(options.Scene);
 
         bool paused = false, everFocused = false;

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string? PrefsFolder { get; init; }
     /// <summary>Ignores the game's frame-rate cap and vsync, to measure what a frame costs.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>How often the simulated advert network fills a request: always, never or flaky.</summary>
+    public string? AdFill { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -31,6 +33,7 @@ public sealed record DesktopOptions
           --seed N            fixed random seed, for runs that replay exactly
           --prefs DIR         folder of the saved game (default: the user's data folder)
           --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --ad-fill MODE      the simulated advert network fills always, never or flaky
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.
@@ -59,7 +62,7 @@ public sealed record DesktopOptions
                 case "--uncapped":
                     o = o with { Uncapped = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs":
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -83,6 +86,11 @@ public sealed record DesktopOptions
                     break;
                 case "--prefs":
                     o = o with { PrefsFolder = value };
+                    break;
+                case "--ad-fill":
+                    if (!Enum.TryParse<Bluecove.Platform.Ads.AdFill>(value, ignoreCase: true, out _) || int.TryParse(value, out _))
+                        return o with { Error = $"--ad-fill takes always, never or flaky, not \"{value}\"" };
+                    o = o with { AdFill = value };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

@@ -13,6 +13,11 @@ public class DesktopOptionsTest
     };
 
     [Theory]
+    [InlineData("--ad-fill never", "never")]
+    [InlineData("--ad-fill=Flaky", "Flaky")]
+    public void TakesTheAdvertFill(string line, string fill) => Assert.Equal(fill, DesktopOptions.Parse(Split(line)).AdFill);
+
+    [Theory]
     [MemberData(nameof(Good))]
     public void ReadsWhatWasAskedFor(string line, string scene, int frames, string? shot, int? seed, string? prefs)
     {
@@ -50,6 +55,8 @@ public class DesktopOptionsTest
     [InlineData("--scene=", "--scene needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--fullscreen", "Unknown option \"--fullscreen\"")]
+    [InlineData("--ad-fill sometimes", "always, never or flaky")]
+    [InlineData("--ad-fill 1", "always, never or flaky")]
     [InlineData("GamePlay", "Unknown option \"GamePlay\"")]
     public void RejectsABadLineWithAReason(string line, string reason)
     {
