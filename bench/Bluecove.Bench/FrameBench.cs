@@ -7,7 +7,7 @@ namespace Bluecove.Bench;
 /// it allocates, after a warm-up that lets the JIT and the caches settle.</summary>
 public static class FrameBench
 {
-    public sealed record Scenario(string Name, string Scene, Action<HeadlessGame> Prepare);
+    public sealed record Scenario(string Name, string Scene, Action<HeadlessGame> Prepare, bool Walk);
 
     public sealed record Result(string Name, int Frames, double P50, double P99, double Max, double BytesPerFrame)
     {
@@ -16,12 +16,13 @@ public static class FrameBench
 
     public static readonly Scenario[] Scenarios =
     [
-        new("park, standing", "GamePlay", _ => { }),
-        new("park, ticket held, walking", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }),
-        new("front end", "MainMenu", _ => { }),
+        new("park, after the arrival, standing", "GamePlay", _ => { }, Walk: false),
+        new("park, walking with a ticket", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: true),
+        new("front end", "MainMenu", _ => { }, Walk: false),
     ];
 
-    public static Result Run(Scenario s, int frames, int warmup = 600)
+    /// <summary>The warm-up outlasts the 13.8 s arrival, so the figures are of the park in play.</summary>
+    public static Result Run(Scenario s, int frames, int warmup = 900)
     {
         var folder = Path.Combine(Path.GetTempPath(), "bluecove-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -29,8 +30,9 @@ public static class FrameBench
             using var game = HeadlessGame.Create(folder, seed: 1);
             s.Prepare(game);
             game.LoadScene(s.Scene);
-            game.Input.SetJoystick(0f, 1f);
             game.Step(warmup);
+            // walking in a slow circle keeps the player on the paths near the gate
+            if (s.Walk) game.Input.SetJoystick(0.35f, 1f);
             var times = new double[frames];
             long allocated = 0;
             for (int i = 0; i < frames; i++)

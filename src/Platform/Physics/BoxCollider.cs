@@ -12,14 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set { center = value; GeometryChanged(); }
+        set { var v = value; if (center == v) return; center = v; GeometryChanged(); }
     }
 
     /// <summary>Full edge lengths, before the object's scale.</summary>
     public Vector3 Size
     {
         get => size;
-        set { size = Vector3.Max(value, Vector3.Zero); GeometryChanged(); }
+        set { var v = Vector3.Max(value, Vector3.Zero); if (size == v) return; size = v; GeometryChanged(); }
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapeFrame frame)

@@ -11,22 +11,23 @@ public sealed class CapsuleCollider : Collider
     float radius = 0.5f;
     float height = 2f;
 
+    // an unchanged size costs nothing: the character sets its capsule every physics step
     public Vector3 Center
     {
         get => center;
-        set { center = value; GeometryChanged(); }
+        set { var v = value; if (center == v) return; center = v; GeometryChanged(); }
     }
 
     public float Radius
     {
         get => radius;
-        set { radius = MathF.Max(0f, value); GeometryChanged(); }
+        set { var v = MathF.Max(0f, value); if (radius == v) return; radius = v; GeometryChanged(); }
     }
 
     public float Height
     {
         get => height;
-        set { height = MathF.Max(0f, value); GeometryChanged(); }
+        set { var v = MathF.Max(0f, value); if (height == v) return; height = v; GeometryChanged(); }
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapeFrame frame)

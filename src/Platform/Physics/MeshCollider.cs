@@ -26,13 +26,13 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get => mesh;
-        set { mesh = value; GeometryChanged(); }
+        set { var v = value; if (mesh == v) return; mesh = v; GeometryChanged(); }
     }
 
     public bool Convex
     {
         get => convex;
-        set { convex = value; GeometryChanged(); }
+        set { var v = value; if (convex == v) return; convex = v; GeometryChanged(); }
     }
 
     internal bool BuildsHull => convex || IsTrigger;

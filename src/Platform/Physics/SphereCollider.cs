@@ -12,13 +12,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set { center = value; GeometryChanged(); }
+        set { var v = value; if (center == v) return; center = v; GeometryChanged(); }
     }
 
     public float Radius
     {
         get => radius;
-        set { radius = MathF.Max(0f, value); GeometryChanged(); }
+        set { var v = MathF.Max(0f, value); if (radius == v) return; radius = v; GeometryChanged(); }
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapeFrame frame)
