@@ -108,7 +108,7 @@ public static class Lagoon
         pole.AddComponent(new BoxCollider { Size = new Vector3(3f, 1.4f, 2f), IsTrigger = true });
         var outPos = new SceneObject("LagoonOutPos", root) { Position = c + new Vector3(6, DeckHeight, -l / 2 - 1.2f) };
         outPos.Rotation = Platform.Runtime.MathUtil.FromEulerDegrees(0, 180, 0);
-        pole.AddComponent(new Rides.ExitPole { PoolOutPos = outPos });
+        pole.AddComponent(new Bluecove.Game.Rides.ExitPole { PoolOutPos = outPos });
 
         var surface = new MeshBuilder();
         surface.Ground(c + new Vector3(0, WaterLevel, 0), w, l, 1);

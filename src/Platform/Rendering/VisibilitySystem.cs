@@ -26,7 +26,9 @@ public sealed class VisibilitySystem : SceneSystem
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            bool visible = cam is not null && r.ShouldDraw && InView(r, viewProj, camPos);
+            // a switched-off renderer is still seen or not, so a visitor whose body was hidden out of
+            // view hears when it comes back into view
+            bool visible = cam is not null && r.Mesh is not null && r.Owner.ActiveInHierarchy && InView(r, viewProj, camPos);
             if (visible == r.IsVisible) continue;
             r.IsVisible = visible;
             var comps = r.Owner.Components;

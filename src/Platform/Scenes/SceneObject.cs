@@ -348,13 +348,15 @@ public sealed class SceneObject
                 case SceneObject or Component:
                     if (map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
                     break;
-                case Array array when !f.IsInitOnly:
+                // a copy gets its own arrays and lists (read-only fields too), so changing a
+                // copy's never changes the template's
+                case Array array:
                     var arr = (Array)array.Clone();
                     for (int i = 0; i < arr.Length; i++)
                         if (arr.GetValue(i) is { } e && map.TryGetValue(e, out var me)) arr.SetValue(me, i);
                     f.SetValue(copy, arr);
                     break;
-                case IList list when Component.IsReferenceList(value.GetType()) && !f.IsInitOnly:
+                case IList list when Component.IsReferenceList(value.GetType()):
                     var fresh = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var e in list) fresh.Add(e is not null && map.TryGetValue(e, out var ml) ? ml : e);
                     f.SetValue(copy, fresh);
