@@ -289,7 +289,8 @@ public sealed class Scene
             b.StartQueued = false;
             if (b.Started || !b.Running) continue;
             b.Started = true;
-            b.Start();
+            try { b.Start(); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Report(b, "Start", e); }
         }
         startQueue.Clear();
     }
@@ -299,7 +300,9 @@ public sealed class Scene
         for (int i = 0; i < fixedUpdaters.Count; i++)
         {
             var b = fixedUpdaters[i];
-            if (b.Running && b.Started) b.FixedUpdate();
+            if (!b.Running || !b.Started) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Report(b, "FixedUpdate", e); }
         }
     }
 
@@ -324,7 +327,9 @@ public sealed class Scene
         for (int i = 0; i < updaters.Count; i++)
         {
             var b = updaters[i];
-            if (b.Running && b.Started) b.Update();
+            if (!b.Running || !b.Started) continue;
+            try { b.Update(); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Report(b, "Update", e); }
         }
     }
 
@@ -332,7 +337,10 @@ public sealed class Scene
     {
         double now = Engine.Clock.Time;
         for (int i = 0; i < scheduled.Count; i++)
-            scheduled[i].RunIfDue(now);
+        {
+            try { scheduled[i].RunIfDue(now); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Report(scheduled[i].Owner, scheduled[i].Name, e); }
+        }
     }
 
     internal void RunSequences()
@@ -341,7 +349,13 @@ public sealed class Scene
         for (int i = 0; i < sequences.Count; i++)
         {
             var s = sequences[i];
-            if (s.IsDue(clock)) s.Step(clock);
+            if (!s.IsDue(clock)) continue;
+            try { s.Step(clock); }
+            catch (Exception e) when (Engine.CatchScriptErrors)
+            {
+                s.Stop();
+                Report(s.Owner, "a sequence", e);
+            }
         }
     }
 
@@ -350,7 +364,9 @@ public sealed class Scene
         for (int i = 0; i < lateUpdaters.Count; i++)
         {
             var b = lateUpdaters[i];
-            if (b.Running && b.Started) b.LateUpdate();
+            if (!b.Running || !b.Started) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Report(b, "LateUpdate", e); }
         }
     }
 
@@ -364,6 +380,16 @@ public sealed class Scene
         RunDestroys();
         Compact();
     }
+
+    /// <summary>On the desktop a failing script is reported and the rest of the frame goes on;
+    /// the same failure is reported once, not sixty times a second.</summary>
+    void Report(Behaviour b, string where, Exception e)
+    {
+        string key = $"{b.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}";
+        if (reported.Add(key)) Engine.Log.Error($"{key} ({b.Name})\n{e.StackTrace}");
+    }
+
+    readonly HashSet<string> reported = new();
 
     // --- sequences and scheduled calls ---------------------------------------------------
 

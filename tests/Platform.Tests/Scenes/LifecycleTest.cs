@@ -117,4 +117,28 @@ public class LifecycleTest
         world.Step();
         Assert.Equal(["R:Awake", "R:OnEnable", "R:OnDisable", "R:OnEnable", "R:Start", "R:Update", "R:LateUpdate"], r.Journal);
     }
+
+    sealed class Faulty : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void AFailingScript_OnTheDesktop_IsReportedOnce_AndTheOthersRunOn()
+    {
+        Recorder after = null!;
+        using var world = new TestWorld(s =>
+        {
+            new SceneObject("Bad").AddComponent<Faulty>();
+            after = new SceneObject("Good").AddComponent<Recorder>();
+        });
+        world.Engine.CatchScriptErrors = true;
+        world.Start();
+        world.Step(5);
+        Assert.Equal(5, after.Journal.Count(e => e == "Good:Update"));
+        Assert.Equal(1, world.Engine.Log.Lines.Count(l => l.Text.Contains("broken on purpose")));
+
+        world.Engine.CatchScriptErrors = false;   // headless tests see the failure itself
+        Assert.Throws<InvalidOperationException>(() => world.Step());
+    }
 }
