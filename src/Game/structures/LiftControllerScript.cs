@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Bluecove.Game.Park;
+using Bluecove.Game.People;
+using Bluecove.Platform.Animation;
+using Bluecove.Platform.Physics;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
+using Bluecove.Platform.Timing;
+
+namespace Bluecove.Game.Structures;
+
+/// <summary>A tower's lift car: it takes the player who steps in, shuts its door and travels
+/// between the ground and the top; on arrival it hands the player back, and at the top it fills
+/// the tower's queues. After the player launches down a ride it goes back down by itself, shut.</summary>
+public sealed class LiftControllerScript : Behaviour
+{
+    public SceneObject Lift = null!;
+    public SceneObject PlayerPos = null!;
+    public SceneObject? TowerObject;
+    public SceneObject StartPoint = null!;
+    public SceneObject EndPoint = null!;
+    public SceneObject[] TowerRideQueue = [];
+    public float CamLookAngleUp;
+    public float CamLookAngleDown;
+    public bool Up, Down, LiftUp, LiftDown, DownNotOpen;
+
+    /// <summary>Each physics step the car closes this fraction of the way left to its stop.</summary>
+    const float Approach = 0.05f;
+    const float Arrived = 0.1f;
+
+    protected override void Start() => LiftDown = true;
+
+    Animator? Door => Lift.GetComponent<Animator>();
+
+    protected override void OnZoneEnter(SceneObject other)
+    {
+        if (other.Tag != "Player" || other.GetComponent<ThirdPersonCharacter>() is not { } character) return;
+        var gm = GameManager.instance;
+        other.SetParent(Lift);
+        gm.PlayerMove?.Owner.SetActive(false);
+        SetViewCamera(false);
+        character.LiftCamera?.SetActive(true);
+        other.SetPositionAndRotation(PlayerPos.Position, PlayerPos.Rotation);
+        if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
+        StartSequence(CloseDoor());
+    }
+
+    public IEnumerator CloseDoor()
+    {
+        Door?.SetBool("Open", false);
+        yield return Wait.Seconds(1.5f);
+        if (LiftUp) { LiftUp = false; Down = true; }
+        else if (LiftDown) { LiftDown = false; Up = true; }
+    }
+
+    protected override void OnZoneExit(SceneObject other)
+    {
+        if (other.Tag != "Player") return;
+        Door?.SetBool("Open", false);
+        if (other.Parent == Lift) other.SetParent(null);
+        if (LiftDown && !LiftUp) TowerObject?.SetActive(false);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var gm = GameManager.instance;
+        if (Up)
+        {
+            if (MoveToward(EndPoint.Position))
+            {
+                Up = Down = false;
+                LiftUp = true;
+                LiftDown = false;
+                RunAI();
+                gm.SideSurface?.SetActive(false);
+                HandBack(CamLookAngleUp, 17f);
+            }
+        }
+        else if (Down)
+        {
+            if (MoveToward(StartPoint.Position))
+            {
+                Up = Down = LiftUp = false;
+                LiftDown = true;
+                gm.SideSurface?.SetActive(true);
+                HandBack(CamLookAngleDown, 1f);
+            }
+        }
+        else if (DownNotOpen)
+        {
+            if (MoveToward(StartPoint.Position))
+            {
+                Up = Down = DownNotOpen = false;
+                gm.PlayerRideStart = false;
+                if (gm.Player?.GetComponent<Body>() is { } body) body.Drag = 1f;
+                LiftUp = false;
+                LiftDown = true;
+            }
+        }
+
+        if (gm.PlayerRideStart && LiftUp)
+        {
+            DownNotOpen = true;
+            gm.SideSurface?.SetActive(true);
+            TowerObject?.SetActive(false);
+            Up = Down = false;
+        }
+    }
+
+    /// <summary>One step of the trip; true once the car is within 0.1 m of its stop.</summary>
+    bool MoveToward(Vector3 stop)
+    {
+        Owner.Position = Vector3.Lerp(Owner.Position, stop, Approach);
+        return Vector3.Distance(Owner.Position, stop) < Arrived;
+    }
+
+    void HandBack(float lookAngle, float drag)
+    {
+        var gm = GameManager.instance;
+        Door?.SetBool("Open", true);
+        var player = gm.Player;
+        if (player?.GetComponent<Body>() is { } body) body.IsKinematic = false;
+        gm.PlayerMove?.Owner.SetActive(true);
+        SetViewCamera(true);
+        if (gm.FreeLook is { } look)
+        {
+            look.m_LookAngle = 0f;
+            look.m_LookAngle = lookAngle;
+        }
+        player?.GetComponent<ThirdPersonCharacter>()?.LiftCamera?.SetActive(false);
+        if (player?.GetComponent<Body>() is { } b) b.Drag = drag;
+    }
+
+    /// <summary>The walking camera: the free-look rig's first child's first child.</summary>
+    static void SetViewCamera(bool on)
+    {
+        var rig = GameManager.instance.FreeLook?.Owner;
+        if (rig is null || rig.ChildCount == 0 || rig.GetChild(0).ChildCount == 0) return;
+        if (rig.GetChild(0).GetChild(0).GetComponent<Camera>() is { } cam) cam.Enabled = on;
+    }
+
+    /// <summary>Arrival at the top fills every queue of the tower.</summary>
+    public void RunAI()
+    {
+        foreach (var queue in TowerRideQueue)
+        {
+            if (queue.GetComponent<ITowerQueue>() is { } q) q.Refill();
+        }
+        TowerObject?.SetActive(true);
+    }
+}
