@@ -36,6 +36,7 @@ public sealed class ParkHud
     public SceneObject CoinLayer = null!;
     public UiRect CoinSpawn = null!;
     public SceneObject CoinTemplate = null!;
+    public SceneObject TowerLockWarning = null!;
     public SceneObject CafeteriaPage = null!;
     public SceneObject ShopMenu = null!;
     public SceneObject ShopFullNotice = null!;
@@ -56,6 +57,10 @@ public sealed class ParkHud
         hud.BuildTicketPages(gm);
         hud.BuildCoins();
         hud.BuildCafeteria(gm);
+        hud.TowerLockWarning = Ui.Panel(hud.Root, "TowerLockWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
+        var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
+        lockText.Wrap = true;
+        hud.TowerLockWarning.SetActive(false);
         hud.BuildFade();
         return hud;
     }

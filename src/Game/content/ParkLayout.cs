@@ -21,5 +21,16 @@ public static class ParkLayout
     public const float LagoonWidth = 30f, LagoonLength = 20f, LagoonDepth = 1.3f;
 
     public static readonly Vector3 Cafeteria = new(-58f, 0f, 0f);
+
+    /// <summary>The six towers around the plaza, their heights and colours.</summary>
+    public static readonly (Vector3 foot, float height, uint color)[] Towers =
+    [
+        (new(40f, 0f, 36f), 14f, 0xFF595E),
+        (new(52f, 0f, -36f), 18f, 0xFFCA3A),
+        (new(-38f, 0f, -48f), 22f, 0x8AC926),
+        (new(-74f, 0f, 34f), 24f, 0x1982C4),
+        (new(48f, 0f, -96f), 27f, 0x6A4C93),
+        (new(-52f, 0f, -98f), 30f, 0xFF924C),
+    ];
     public static readonly Vector3 WavePool = new(0f, 0f, -122f);
 }
