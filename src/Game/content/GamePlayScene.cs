@@ -132,23 +132,6 @@ public static class GamePlayScene
         cafeteria.Shop.ShopMenu = hud.ShopMenu;
         cafeteria.Shop.HealthFullWarning = hud.ShopFullNotice;
 
-        var demo = new SceneObject("DemoSlides", park);
-        var spiral = new List<Vector3>();
-        for (int i = 0; i <= 18; i++) { float a = i * MathF.PI / 6f; spiral.Add(new Vector3(80f + MathF.Sin(a) * 7f, 15f - i * 0.75f, -20f + MathF.Cos(a) * 7f)); }
-        spiral.Add(spiral[^1] + new Vector3(-10f, -1.5f, 4f)); spiral.Add(spiral[^1] + new Vector3(-8f, -0.3f, 0f));
-        var demoTrack = Bluecove.Game.Content.Rides.TrackBuilder.Build(demo, "DemoTrack", Bluecove.Game.Content.Rides.TrackBuilder.Along(spiral));
-        Bluecove.Game.Content.Rides.SlideBuilder.Build(demo, "DemoTube", demoTrack, new Bluecove.Game.Content.Rides.SlideStyle());
-        var open = new List<Vector3>();
-        for (int i = 0; i <= 8; i++) open.Add(new Vector3(106f - i * 4f, 1.2f - i * 0.1f, -5f - MathF.Sin(i * 0.8f) * 2f));
-        Bluecove.Game.Rides.CartScript.moveSpeed = 1.2f;
-        var openTrack = Bluecove.Game.Content.Rides.TrackBuilder.Build(demo, "DemoOpenTrack", Bluecove.Game.Content.Rides.TrackBuilder.Along(open));
-        Bluecove.Game.Content.Rides.SlideBuilder.Build(demo, "DemoHalfPipe", openTrack, new Bluecove.Game.Content.Rides.SlideStyle { Shape = Bluecove.Game.Content.Rides.SlideShape.HalfPipe, Radius = 1.1f, Outside = Rgba.FromHex(0x2B6CE0), Stripe = Rgba.FromHex(0x1CC8C0), Inside = Rgba.FromHex(0xD9F3FA) });
-        var demoCart = Bluecove.Game.Content.Rides.RideVehicleBuilder.Build(demo, "DemoCart", Bluecove.Game.Content.Figures.FigureLooks.Players);
-        demoCart.RidePlayers!.GetChild(1).SetActive(true);
-        demoCart.theSplineGenerator = openTrack;
-        demoCart.Enabled = true;
-        demoCart.Owner.SetActive(true);
-
         var towers = new SceneObject("Towers", park);
         gm.TowerLockMsg.Add("");
         for (int i = 0; i < ParkLayout.Towers.Length; i++)

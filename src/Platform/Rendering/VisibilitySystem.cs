@@ -34,7 +34,8 @@ public sealed class VisibilitySystem : SceneSystem
             var comps = r.Owner.Components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                // disabled scripts hear it too: a visitor switches its own script off out of view
+                if (comps[k] is not Behaviour b || !b.Awoken || b.IsDestroyed) continue;
                 if (visible) b.OnBecameVisible(); else b.OnBecameInvisible();
             }
         }
