@@ -58,7 +58,8 @@ public sealed class Sequence
             var top = routines.Peek();
             if (!top.MoveNext())
             {
-                routines.Pop();
+                // the routine may have stopped itself on its way out (by hiding its own object)
+                if (routines.Count > 0) routines.Pop();
                 continue;
             }
             switch (top.Current)

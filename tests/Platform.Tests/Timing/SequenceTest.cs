@@ -33,6 +33,12 @@ public class SequenceTest
             Notes.Add("f2");
         }
 
+        public IEnumerator HideSelfAndEnd()
+        {
+            yield return Wait.Frame;
+            Owner.SetActive(false);
+        }
+
         public IEnumerator Outer()
         {
             yield return Inner();
@@ -128,5 +134,16 @@ public class SequenceTest
         Assert.False(seq.IsRunning);
         Assert.Empty(s.Notes);
         Assert.True(world.Engine.Log.Contains("was not started"));
+    }
+
+    [Fact]
+    public void ASequenceThatHidesItsOwnObjectAsItsLastStep_EndsQuietly()
+    {
+        var (world, s) = Make();
+        using var _ = world;
+        var seq = s.StartSequence(s.HideSelfAndEnd());
+        world.Step(2);
+        Assert.False(seq.IsRunning);
+        Assert.False(s.Owner.ActiveSelf);
     }
 }

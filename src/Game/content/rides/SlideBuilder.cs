@@ -1,0 +1,166 @@
+using System.Numerics;
+using Bluecove.Game.Rides;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Content.Rides;
+
+/// <summary>Draws a slide round its track: the tube or channel follows the same smoothed curve
+/// the vehicles run on, with posts down to the ground. Colours are painted into the mesh, so a
+/// whole slide is one draw. Rings are cut where the track turns and only now and then along a
+/// straight, which keeps a long slide at a few thousand triangles.</summary>
+public static class SlideBuilder
+{
+    /// <summary>White: the painted colours show as they are.</summary>
+    public static readonly Material Material = new("Slide", Rgba.White);
+
+    /// <summary>The track is probed this often for a turn worth a new ring, in metres.</summary>
+    const float Probe = 0.5f;
+    /// <summary>How far round the half-pipe's channel reaches, in degrees: a little above the
+    /// sides, so a rider high in a turn stays inside.</summary>
+    const float HalfPipeArc = 200f;
+    const float PostWidth = 0.22f;
+    /// <summary>Lower than this the slide rests on the ground or its tower and needs no post.</summary>
+    const float LowestPost = 0.8f;
+
+    public static SceneObject Build(SceneObject parent, string name, StartScript track, SlideStyle style)
+    {
+        var o = new SceneObject(name, parent);
+        var mesh = BuildMesh(track, style, name);
+        if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        return o;
+    }
+
+    public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide")
+    {
+        var b = new MeshBuilder();
+        var shape = Sampler(track);
+        if (shape.nodeList.Count >= 2)
+        {
+            Channel(b, Rings(shape, style), style);
+            Posts(b, shape, style);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A slide is usually built with the park, before its track has woken and read its
+    /// nodes; then a private copy of the track reads them, and the real track still builds
+    /// once, when it wakes.</summary>
+    static StartScript Sampler(StartScript track)
+    {
+        if (track.nodeList.Count >= 2) return track;
+        var twin = new StartScript { firstNode = track.firstNode };
+        twin.BuildSpline();
+        return twin;
+    }
+
+    // --- the channel -------------------------------------------------------------------------
+
+    static List<(Vector3 centre, Vector3 right, Vector3 up)> Rings(StartScript track, SlideStyle style)
+    {
+        var rings = new List<(Vector3, Vector3, Vector3)>();
+        float length = track.splineLength;
+        float cosTurn = MathF.Cos(style.MaxTurnDegrees * MathF.PI / 180f);
+        Vector3 f = Vector3.UnitZ, u = Vector3.UnitY, keptF = default, keptU = default;
+        float keptAt = 0f;
+        for (int i = 0; ; i++)
+        {
+            float d = MathF.Min(i * Probe, length);
+            bool end = d >= length;
+            track.GetPointAlongSpline(d, out var p, out var up, out var forward);
+            Frame(forward, up, ref f, ref u);
+            bool keep = rings.Count == 0 || end || d - keptAt >= style.MaxStep
+                || Vector3.Dot(f, keptF) < cosTurn || Vector3.Dot(u, keptU) < cosTurn;
+            if (keep)
+            {
+                rings.Add((p + u * (style.Radius - style.Clearance), Vector3.Cross(u, f), u));
+                keptF = f;
+                keptU = u;
+                keptAt = d;
+            }
+            if (end) return rings;
+        }
+    }
+
+    /// <summary>Turns the track's blended (unnormalised) forward and up into a square frame; where
+    /// either gives no direction the last frame's carries on.</summary>
+    static void Frame(Vector3 forward, Vector3 up, ref Vector3 f, ref Vector3 u)
+    {
+        if (forward.LengthSquared() > 1e-10f) f = Vector3.Normalize(forward);
+        var flat = up - f * Vector3.Dot(up, f);
+        if (flat.LengthSquared() < 1e-10f) flat = u - f * Vector3.Dot(u, f);
+        if (flat.LengthSquared() < 1e-10f) flat = MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        u = Vector3.Normalize(flat - f * Vector3.Dot(flat, f));
+    }
+
+    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
+    {
+        bool tube = style.Shape == SlideShape.Tube;
+        int sides = Math.Max(3, style.Sides);
+        int facets = tube ? sides : Math.Max(2, (int)MathF.Round(sides * HalfPipeArc / 360f));
+        float span = tube ? MathF.Tau : HalfPipeArc * MathF.PI / 180f;
+        // a tube turns half a facet so that a flat face, not an edge, is the floor
+        float from = tube ? -MathF.PI / 2f + MathF.PI / sides : -MathF.PI / 2f - span / 2f;
+        var dirs = new (float cos, float sin)[facets + 1];
+        for (int k = 0; k <= facets; k++)
+        {
+            float a = from + span * k / facets;
+            dirs[k] = (MathF.Cos(a), MathF.Sin(a));
+        }
+        float r = style.Radius;
+        Vector3 At(int ring, int k) => rings[ring].centre + (rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin) * r;
+
+        for (int i = 0; i + 1 < rings.Count; i++)
+            for (int k = 0; k < facets; k++)
+            {
+                var a = At(i, k);
+                var c = At(i + 1, k + 1);
+                var outward = (a + c) * 0.5f - (rings[i].centre + rings[i + 1].centre) * 0.5f;
+                TwoSided(b, a, At(i, k + 1), c, At(i + 1, k), outward, k % 2 == 0 ? style.Outside : style.Stripe, style.Inside);
+            }
+        b.Tint = Rgba.White;
+    }
+
+    /// <summary>One face for the outside and one for the inside of the same quad, each wound
+    /// to face its own way, since only front faces are drawn.</summary>
+    static void TwoSided(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Rgba outside, Rgba inside)
+    {
+        bool outwardFirst = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), outward) > 0f;
+        b.Tint = outside;
+        if (outwardFirst) b.Quad(p0, p1, p2, p3); else b.Quad(p3, p2, p1, p0);
+        b.Tint = inside;
+        if (outwardFirst) b.Quad(p3, p2, p1, p0); else b.Quad(p0, p1, p2, p3);
+    }
+
+    // --- the posts ---------------------------------------------------------------------------
+
+    static void Posts(MeshBuilder b, StartScript track, SlideStyle style)
+    {
+        if (style.SupportSpacing <= 0f) return;
+        // where the slide passes under itself (a spiral), a post stands on the turn below
+        var tops = new List<Vector3>();
+        for (float d = 0f; d <= track.splineLength; d += 1f)
+        {
+            track.GetPointAlongSpline(d, out var p, out _, out _);
+            tops.Add(p + Vector3.UnitY * (2f * style.Radius - style.Clearance));
+        }
+        float reach = style.Radius + PostWidth;
+        b.Tint = style.Supports;
+        Vector3 f = Vector3.UnitZ, u = Vector3.UnitY;
+        for (float d = style.SupportSpacing * 0.5f; d < track.splineLength; d += style.SupportSpacing)
+        {
+            track.GetPointAlongSpline(d, out var p, out var up, out var forward);
+            Frame(forward, up, ref f, ref u);
+            var underside = p - u * (style.Clearance + 0.02f);
+            float foot = style.GroundY;
+            foreach (var top in tops)
+                if (top.Y < underside.Y && top.Y > foot
+                    && new Vector2(top.X - underside.X, top.Z - underside.Z).LengthSquared() < reach * reach)
+                    foot = top.Y;
+            float height = underside.Y - foot;
+            if (height < LowestPost) continue;
+            b.Box(new Vector3(underside.X, foot + height * 0.5f, underside.Z), new Vector3(PostWidth, height, PostWidth));
+        }
+        b.Tint = Rgba.White;
+    }
+}

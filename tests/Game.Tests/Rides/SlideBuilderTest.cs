@@ -1,0 +1,147 @@
+using System.Numerics;
+using Bluecove.Game.Content.Rides;
+using Bluecove.Game.Rides;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Tests.Rides;
+
+public class SlideBuilderTest
+{
+    static readonly SlideStyle NoPosts = new() { SupportSpacing = 0f };
+
+    /// <summary>A descending right-hand spiral and a straight run-out: turns, a climb and a flat.</summary>
+    static Vector3[] Spiral()
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i <= 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            points.Add(new Vector3(MathF.Sin(a) * 7f, 12f - i * 0.8f, MathF.Cos(a) * 7f));
+        }
+        points.Add(points[^1] + new Vector3(12f, -1f, 0f));
+        points.Add(points[^1] + new Vector3(10f, 0f, 0f));
+        return points.ToArray();
+    }
+
+    [Theory]
+    [InlineData(SlideShape.Tube)]
+    [InlineData(SlideShape.HalfPipe)]
+    public void TheChannel_RunsRoundTheCurveTheVehiclesRide_AtItsRadius(SlideShape shape)
+    {
+        using var world = new TrackWorld();
+        var track = world.Track(Spiral());
+        var style = NoPosts with { Shape = shape };
+        var mesh = SlideBuilder.BuildMesh(track, style);
+
+        // the centre line: the track lifted by the radius less the seat's clearance
+        var centres = new List<Vector3>();
+        for (float d = 0f; d <= track.splineLength; d += 0.05f)
+        {
+            track.GetPointAlongSpline(d, out var p, out var up, out var forward);
+            var f = Vector3.Normalize(forward);
+            var u = Vector3.Normalize(up - f * Vector3.Dot(up, f));
+            centres.Add(p + u * (style.Radius - style.Clearance));
+        }
+        float Nearest(Vector3 v) => centres.Min(c => Vector3.Distance(c, v));
+        foreach (var v in mesh.Vertices)
+            Assert.InRange(Nearest(v), style.Radius - 0.03f, style.Radius + 0.001f);
+        // between the rings too: the faces do not cut the corners of a turn
+        var t = mesh.GetTriangles(0);
+        float facet = style.Radius * MathF.Cos(MathF.PI / style.Sides);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var middle = (mesh.Vertices[t[i]] + mesh.Vertices[t[i + 1]] + mesh.Vertices[t[i + 2]]) / 3f;
+            Assert.InRange(Nearest(middle), facet - 0.05f, style.Radius + 0.001f);
+        }
+    }
+
+    [Fact]
+    public void AStraightIsCutOnlyEverySixMetres_AndEveryFacetIsDrawnInsideAndOut()
+    {
+        using var world = new TrackWorld();
+        var track = world.Line(0f, 10f, 20f, 30f);
+        var mesh = SlideBuilder.BuildMesh(track, NoPosts);
+        // rings at 0, 6 … 30: five lengths of eight facets, two faces of two triangles each
+        Assert.Equal(5 * 8 * 4, mesh.TriangleCount);
+        Assert.Equal(1, mesh.SubMeshCount);
+    }
+
+    [Fact]
+    public void ATubeIsClosedOverTheRider_AndAHalfPipeIsOpenToTheSky()
+    {
+        using var world = new TrackWorld();
+        var track = world.Line(0f, 10f, 20f);
+        float Top(SlideShape shape) => SlideBuilder.BuildMesh(track, NoPosts with { Shape = shape }).Vertices.Max(v => v.Y);
+        float Bottom(SlideShape shape) => SlideBuilder.BuildMesh(track, NoPosts with { Shape = shape }).Vertices.Min(v => v.Y);
+        var style = NoPosts;
+        float centre = style.Radius - style.Clearance;
+
+        Assert.InRange(Top(SlideShape.Tube), centre + style.Radius * 0.9f, centre + style.Radius);
+        Assert.InRange(Top(SlideShape.HalfPipe), centre, centre + style.Radius * 0.2f);
+        // the floor runs just under the vehicle's seat
+        foreach (var shape in new[] { SlideShape.Tube, SlideShape.HalfPipe })
+            Assert.InRange(Bottom(shape), -style.Clearance, 0f);
+    }
+
+    [Fact]
+    public void PostsReachTheGround_WhereTheSlideRunsHigh_AndNotWhereItLiesLow()
+    {
+        using var world = new TrackWorld();
+        var high = world.Track(new Vector3(0, 6, 0), new Vector3(0, 6, 30));
+        var low = world.Track(new Vector3(20, 0.3f, 0), new Vector3(20, 0.3f, 30));
+        var style = new SlideStyle { SupportSpacing = 10f, GroundY = 0f };
+
+        var highMesh = SlideBuilder.BuildMesh(high, style);
+        var lowMesh = SlideBuilder.BuildMesh(low, style);
+        Assert.Equal(0f, highMesh.Vertices.Min(v => v.Y));
+        Assert.Equal(SlideBuilder.BuildMesh(high, NoPosts).TriangleCount + 3 * 12, highMesh.TriangleCount);   // posts at 5, 15 and 25
+        Assert.Equal(SlideBuilder.BuildMesh(low, NoPosts).TriangleCount, lowMesh.TriangleCount);
+    }
+
+    [Fact]
+    public void WhereTheSlidePassesUnderItself_ThePostAboveStandsOnTheTurnBelow_NotThroughIt()
+    {
+        using var world = new TrackWorld();
+        var track = world.Track(Spiral());   // the run-out passes under the spiral's first turn
+        var style = new SlideStyle { SupportSpacing = 3f };
+        var mesh = SlideBuilder.BuildMesh(track, style);
+
+        var centres = new List<Vector3>();
+        for (float d = 0f; d <= track.splineLength; d += 0.1f)
+        {
+            track.GetPointAlongSpline(d, out var p, out _, out _);
+            centres.Add(p + Vector3.UnitY * (style.Radius - style.Clearance));
+        }
+        // each post is a box of 36 vertices painted in the posts' colour
+        var posts = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors![i] == style.Supports)
+            .Select(i => mesh.Vertices[i]).Chunk(36).ToList();
+        Assert.Contains(posts, p => p.Min(v => v.Y) > style.GroundY + 1f);   // one stands on the run-out
+        foreach (var post in posts)
+        {
+            float x = post.Average(v => v.X), z = post.Average(v => v.Z);
+            float bottom = post.Min(v => v.Y), top = post.Max(v => v.Y);
+            for (float y = bottom + 0.05f; y < top - 0.05f; y += 0.1f)
+                Assert.True(centres.Min(c => Vector3.Distance(c, new Vector3(x, y, z))) > style.Radius - 0.05f,
+                    $"the post at ({x}, {z}) runs through the slide at height {y}");
+        }
+    }
+
+    [Fact]
+    public void ASlideBuiltWithThePark_BeforeItsTrackWakes_IsTheSame_AndTheTrackStillBuildsOnce()
+    {
+        StartScript track = null!;
+        SceneObject slide = null!;
+        using var world = new TrackWorld(root =>
+        {
+            track = TrackBuilder.Build(root, "Track", TrackBuilder.Along(Spiral()));
+            Assert.Empty(track.nodeList);
+            slide = SlideBuilder.Build(root, "Slide", track, new SlideStyle());
+        });
+
+        Assert.Equal(Spiral().Length, track.nodeList.Count);
+        var drawn = slide.RequireComponent<MeshRenderer>();
+        Assert.True(drawn.Static);
+        Assert.Equal(SlideBuilder.BuildMesh(track, new SlideStyle()).Vertices, drawn.Mesh!.Vertices);
+    }
+}
