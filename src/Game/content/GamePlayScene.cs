@@ -45,12 +45,6 @@ public static class GamePlayScene
         var giftTemplates = Gifts.Templates(park);
         var giftSpawns = Gifts.SpawnPoints(park);
 
-        // the walkable water surfaces of the pools, as one collider the park switches off and on
-        var surfaces = new MeshBuilder();
-        foreach (var m in new[] { lagoon.Surface, kids.Surface })
-            foreach (var v in Triangles(m)) surfaces.Triangle(v.a, v.b, v.c);
-        var poolSurface = new SceneObject("AllPoolSurface", park);
-        poolSurface.AddComponent(new MeshCollider { Mesh = surfaces.Build("AllPoolSurface") });
 
         // the player: five characters waiting at the forecourt, facing the entrance
         var facingIn = MathUtil.FromEulerDegrees(0, -90, 0);
@@ -120,7 +114,6 @@ public static class GamePlayScene
         gm.LevelNo = hud.Level;
         gm.LevelProgress = hud.LevelBar;
         gm.PoolExitButton = hud.PoolExitButton;
-        gm.AllPoolSurface = poolSurface;
 
         gm.WavePoolWater = wavePool.Water;
         gm.GiftBoxPref = giftTemplates;
@@ -133,14 +126,30 @@ public static class GamePlayScene
         cafeteria.Shop.HealthFullWarning = hud.ShopFullNotice;
 
         var towers = new SceneObject("Towers", park);
+        var rides = new SceneObject("Rides", park);
+        var poolSurfaces = new List<Mesh> { lagoon.Surface, kids.Surface };
         gm.TowerLockMsg.Add("");
         for (int i = 0; i < ParkLayout.Towers.Length; i++)
         {
             var (foot, height, color) = ParkLayout.Towers[i];
-            Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning);
+            var tower = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning);
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
+            var plans = Towers.TowerPlans.For(i + 1);
+            for (int k = 0; k < plans.Length; k++)
+                poolSurfaces.Add(Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]).PoolSurface);
         }
+        gm.RidePlayerMenu = hud.RideMenu;
+        gm.Counter = hud.Counter;
+        gm.CountDown = Source("CountDown", Sounds.Countdown);
+        gm.WaterSlide = new SceneObject("WaterSlide", audio).AddComponent(new SoundSource { Clip = Sounds.WaterRush, Loop = true, Volume = 0.6f });
 
+        // the walkable water surfaces of the pools, as one collider the park switches off and on
+        var surfaces = new MeshBuilder();
+        foreach (var m in poolSurfaces)
+            foreach (var v in Triangles(m)) surfaces.Triangle(v.a, v.b, v.c);
+        var poolSurface = new SceneObject("AllPoolSurface", park);
+        poolSurface.AddComponent(new MeshCollider { Mesh = surfaces.Build("AllPoolSurface") });
+        gm.AllPoolSurface = poolSurface;
         var keys = new SceneObject("Keyboard").AddComponent<PauseKey>();
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = hud.ResumeButton;

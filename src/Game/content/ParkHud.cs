@@ -37,6 +37,8 @@ public sealed class ParkHud
     public UiRect CoinSpawn = null!;
     public SceneObject CoinTemplate = null!;
     public SceneObject TowerLockWarning = null!;
+    public SceneObject RideMenu = null!;
+    public SceneObject Counter = null!;
     public SceneObject CafeteriaPage = null!;
     public SceneObject ShopMenu = null!;
     public SceneObject ShopFullNotice = null!;
@@ -57,6 +59,7 @@ public sealed class ParkHud
         hud.BuildTicketPages(gm);
         hud.BuildCoins();
         hud.BuildCafeteria(gm);
+        hud.BuildRidePages(gm);
         hud.TowerLockWarning = Ui.Panel(hud.Root, "TowerLockWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
         var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
         lockText.Wrap = true;
@@ -150,6 +153,23 @@ public sealed class ParkHud
         Ui.Label(body, "Message", "No video is ready right now. Please try again in a moment.", Ui.Top, 0, 96, 440, 90, 26, Palette.Ink).Wrap = true;
         Ui.Button(body, "AdWarningOk", "OK", Ui.Bottom, 0, -30, 200, 66, gm.AdWarningOk, Palette.ButtonQuiet, Palette.Ink);
         AdWarning.SetActive(false);
+    }
+
+    void BuildRidePages(GameManager gm)
+    {
+        RideMenu = Ui.Group(Root, "RidePlayerMenu");
+        var left = Ui.Button(RideMenu, "LookLeft", "<", Ui.BottomLeft, 40, -40, 110, 110, () => { }, Palette.Hud, Palette.Ink, 56);
+        left.OnDown(gm.RidePlayerCamRotateLeftDown).OnUp(gm.RidePlayerCamRotateLeftUp);
+        var right = Ui.Button(RideMenu, "LookRight", ">", Ui.BottomRight, -40, -40, 110, 110, () => { }, Palette.Hud, Palette.Ink, 56);
+        right.OnDown(gm.RidePlayerCamRotateRightDown).OnUp(gm.RidePlayerCamRotateRightUp);
+        RideMenu.AddComponent<Park.RideLookKeys>();
+        RideMenu.SetActive(false);
+
+        Counter = new SceneObject("Counter", Root);
+        Counter.AddComponent<UiRect>().Stretch();
+        var label = Counter.AddComponent(new TextLabel { FontSize = 120f, Color = Palette.Coin });
+        Counter.AddComponent<Platform.Animation.Animator>().Controller = new Animation.CountdownController(label);
+        Counter.SetActive(false);
     }
 
     void BuildCafeteria(GameManager gm)

@@ -6,7 +6,7 @@ namespace Bluecove.Game.Content;
 /// cheerful loop for the park.</summary>
 public static class Sounds
 {
-    static SoundClip? click, click2, spend, parkSong, menuSong, engine;
+    static SoundClip? click, click2, spend, parkSong, menuSong, engine, countdown, rush;
 
     public static SoundClip Click => click ??= Tone("Click", 0.07f, 880f, 1320f, 0.5f);
     public static SoundClip Pop => click2 ??= Tone("Pop", 0.09f, 520f, 260f, 0.5f);
@@ -19,6 +19,32 @@ public static class Sounds
         float wobble = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 2f * t);
         return (0.5f * MathF.Sin(phase) + 0.25f * MathF.Sin(2f * phase) + 0.12f * MathF.Sin(3f * phase)) * 0.35f * wobble;
     });
+
+    /// <summary>Three short beeps and a long high one, a second apart: 3, 2, 1, go.</summary>
+    public static SoundClip Countdown => countdown ??= SoundClip.Generate("Countdown", 3.6f, t =>
+    {
+        int beat = (int)t;
+        float local = t - beat;
+        float f = beat < 3 ? 660f : 990f;
+        float length = beat < 3 ? 0.15f : 0.5f;
+        return local < length ? MathF.Sin(MathF.Tau * f * t) * 0.35f * (1f - local / length) : 0f;
+    });
+
+    /// <summary>Water rushing down a slide: a loop of softly filtered noise.</summary>
+    public static SoundClip WaterRush
+    {
+        get
+        {
+            if (rush is not null) return rush;
+            var noise = new System.Random(11);
+            float y = 0f;
+            return rush = SoundClip.Generate("WaterRush", 2f, t =>
+            {
+                y += 0.08f * ((float)noise.NextDouble() * 2f - 1f - y);
+                return y * 0.9f * (0.85f + 0.15f * MathF.Sin(MathF.Tau * 3f * t));
+            });
+        }
+    }
 
     public static SoundClip ParkSong => parkSong ??= Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0);
     public static SoundClip MenuSong => menuSong ??= Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5);
