@@ -125,6 +125,7 @@ public static class GamePlayScene
         cafeteria.Shop.ShopMenu = hud.ShopMenu;
         cafeteria.Shop.HealthFullWarning = hud.ShopFullNotice;
 
+        var travel = new List<(string, SceneObject)>();
         var towers = new SceneObject("Towers", park);
         var rides = new SceneObject("Rides", park);
         var poolSurfaces = new List<Mesh> { lagoon.Surface, kids.Surface };
@@ -133,11 +134,18 @@ public static class GamePlayScene
         {
             var (foot, height, color) = ParkLayout.Towers[i];
             var tower = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning);
+            travel.Add(($"Tower {i + 1}", tower.Spawn));
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
             var plans = Towers.TowerPlans.For(i + 1);
             for (int k = 0; k < plans.Length; k++)
                 poolSurfaces.Add(Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]).PoolSurface);
         }
+        travel.Add(("Wave pool", wavePool.Spawn));
+        travel.Add(("Cafeteria", cafeteria.PlayerPos));
+        hud.BuildQuickTravel(gm, travel);
+        gm.QuickMoveB = hud.QuickMoveButton;
+        gm.QuickMoveMenu = hud.QuickMoveMenu;
+        gm.QuickMoveTowerButton = hud.QuickMoveTowerButtons;
         gm.RidePlayerMenu = hud.RideMenu;
         gm.Counter = hud.Counter;
         gm.CountDown = Source("CountDown", Sounds.Countdown);

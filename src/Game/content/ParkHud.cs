@@ -37,6 +37,9 @@ public sealed class ParkHud
     public UiRect CoinSpawn = null!;
     public SceneObject CoinTemplate = null!;
     public SceneObject TowerLockWarning = null!;
+    public SceneObject QuickMoveButton = null!;
+    public SceneObject QuickMoveMenu = null!;
+    public readonly List<Button> QuickMoveTowerButtons = new();
     public SceneObject RideMenu = null!;
     public SceneObject Counter = null!;
     public SceneObject CafeteriaPage = null!;
@@ -100,6 +103,9 @@ public sealed class ParkHud
         Energy = Ui.Bar(energyBox.Owner, "HealthBar", Ui.Right, -14, 0, 120, 16, Palette.Energy, Palette.EnergyLow);
         Energy.Fill = 1f;
 
+        QuickMoveButton = Ui.Button(Overlay, "QuickMoveB", "Travel", Ui.TopRight, -20, 130, 150, 56, gm.QuickMoveMenuOpen,
+            Palette.ButtonCool, Palette.ButtonCoolDown, 26).Owner;
+
         PauseButton = Ui.Button(Overlay, "PauseButton", "II", Ui.TopRight, -20, 18, 64, 64, gm.Pause, Palette.ButtonCool, Palette.ButtonCoolDown, 30);
 
         // the walking stick, bottom left; hidden until the player is in the park
@@ -153,6 +159,22 @@ public sealed class ParkHud
         Ui.Label(body, "Message", "No video is ready right now. Please try again in a moment.", Ui.Top, 0, 96, 440, 90, 26, Palette.Ink).Wrap = true;
         Ui.Button(body, "AdWarningOk", "OK", Ui.Bottom, 0, -30, 200, 66, gm.AdWarningOk, Palette.ButtonQuiet, Palette.Ink);
         AdWarning.SetActive(false);
+    }
+
+    /// <summary>The travel menu: one button per tower, the wave pool and the cafeteria. The
+    /// destinations are bound when the park has placed them.</summary>
+    public void BuildQuickTravel(GameManager gm, IReadOnlyList<(string label, SceneObject spawn)> places)
+    {
+        QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, 470, out var card);
+        for (int i = 0; i < places.Count; i++)
+        {
+            var (label, spawn) = places[i];
+            float x = i % 2 == 0 ? -130 : 130, y = 90 + (i / 2) * 78;
+            var b = Ui.Button(card, $"Travel_{spawn.Name}", label, Ui.Top, x, y, 240, 64, () => gm.QuickMoveTower(spawn), fontSize: 26);
+            if (spawn.Name.StartsWith("Tower_", StringComparison.Ordinal)) QuickMoveTowerButtons.Add(b);
+        }
+        Ui.Button(card, "QuickMoveClose", "Close", Ui.Bottom, 0, -24, 200, 56, gm.QuickMoveMenuClose, Palette.ButtonQuiet, Palette.Ink, 26);
+        QuickMoveMenu.SetActive(false);
     }
 
     void BuildRidePages(GameManager gm)
