@@ -63,7 +63,15 @@ public static class GamePlayScene
         }
         var car = ArrivalCar.Build(park);
 
-        var rig = CameraRig.Build(ParkLayout.ArrivalSpot, out _);
+        var rig = CameraRig.Build(ParkLayout.ArrivalSpot, out var freeLook);
+        var peoples = Visitors.Build(park, 18);
+        freeLook.Owner.AddComponent(new People.PlayerOnOff { Peoples = peoples });
+        // the visitors walk the ground within the park's fences
+        var nav = scene.GetSystem<Platform.Navigation.NavigationSystem>();
+        nav.Settings = Platform.Navigation.NavSettings.Default with
+        {
+            Area = new Platform.Physics.Bounds(new Vector3(-100, -5, -150), new Vector3(160, 40, 100)),
+        };
         var rideCam = new SceneObject("RidePlayerCam");
         rideCam.AddComponent(new Camera { FieldOfView = 70f, Depth = 1f });
         rideCam.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bluecove.Platform.Navigation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
@@ -36,6 +37,7 @@ public static class ParkScenery
         var groundObj = AddStatic(parent, "Ground", groundMesh, GrassMat, PavingMat);
         // one concave collider over the whole ground, so a footstep finds the exact material underfoot
         groundObj.AddComponent(new MeshCollider { Mesh = groundMesh });
+        groundObj.AddComponent<NavSurface>();
 
 
         var palms = new MeshBuilder();

@@ -25,6 +25,8 @@ public sealed class ParkPlayer : Behaviour
     {
         Agent ??= Owner.GetComponent<Walker>();
         if (SelecetdTarget is null) SelectTarget();
+        // back in view of the player: the walker forgot its path while off, the waypoint stays
+        else if (Walk && Agent is { HasPath: false }) Agent.SetDestination(SelecetdTarget.Position);
     }
 
     public void SelectTarget()
