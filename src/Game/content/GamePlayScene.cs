@@ -41,6 +41,7 @@ public static class GamePlayScene
         var wavePool = WavePoolArea.Build(park);
         var cafeteria = Cafeteria.Build(park);
         TicketBooth.Build(park);
+        EntranceGate.Build(park);
         FootstepTable.Build(park);
         var giftTemplates = Gifts.Templates(park);
         var giftSpawns = Gifts.SpawnPoints(park);
@@ -103,6 +104,7 @@ public static class GamePlayScene
         gm.FrontPlayer = frontPlayers;
         gm.FadeInOut = hud.FadePage;
         gm.TicketButton = hud.TicketPanel;
+        gm.TicketWarning = hud.TicketWarning;
         gm.AdWarningMessage = hud.AdWarning;
         gm.BG = bg;
         gm.UI = Source("UI", Sounds.Click);

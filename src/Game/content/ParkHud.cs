@@ -37,6 +37,7 @@ public sealed class ParkHud
     public UiRect CoinSpawn = null!;
     public SceneObject CoinTemplate = null!;
     public SceneObject TowerLockWarning = null!;
+    public SceneObject TicketWarning = null!;
     public SceneObject QuickMoveButton = null!;
     public SceneObject QuickMoveMenu = null!;
     public readonly List<Button> QuickMoveTowerButtons = new();
@@ -63,6 +64,9 @@ public sealed class ParkHud
         hud.BuildCoins();
         hud.BuildCafeteria(gm);
         hud.BuildRidePages(gm);
+        hud.TicketWarning = Ui.Panel(hud.Root, "TicketWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
+        Ui.Caption(hud.TicketWarning, "You need a ticket: buy one at the booth", 26, Rgba.White);
+        hud.TicketWarning.SetActive(false);
         hud.TowerLockWarning = Ui.Panel(hud.Root, "TowerLockWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
         var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
         lockText.Wrap = true;
