@@ -18,7 +18,7 @@ public static class ParkLayout
     public static readonly Vector3 ArrivalSpot = new(112f, 0f, 0f);
 
     /// <summary>The heading of each tower's first slide (degrees, 0 = +z, 90 = +x).</summary>
-    public static readonly float[] SlideYaw = [10f, 100f, 190f, 280f, 100f, 190f];
+    public static readonly float[] SlideYaw = [10f, 100f, 260f, 280f, 100f, 190f];
 
     public static readonly Vector3 Lagoon = new(0f, 0f, 62f);
     public const float LagoonWidth = 30f, LagoonLength = 20f, LagoonDepth = 1.3f;

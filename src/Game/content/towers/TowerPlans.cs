@@ -19,6 +19,35 @@ public static class TowerPlans
             new(RidePlayerType.LightAndOnionPlayer, 3, Spiral: true, Turn: -1f, Tube(0x3C1F6E, 0xB15CFF)),
             new(RidePlayerType.SliderPlayer, 4, Spiral: false, Turn: -6f, Tube(0x2EC4B6, 0xFFFFFF)),
         ],
+        2 =>
+        [
+            new(RidePlayerType.SingleTube, 5, Spiral: true, Turn: -1f, Tube(0x8AC926, 0xFFFFFF)),
+            new(RidePlayerType.SliderPlayer, 6, Spiral: false, Turn: 5f, Open(0xFF595E, 0xFFCA3A)),
+            new(RidePlayerType.LightAndOnionPlayer, 7, Spiral: true, Turn: 1f, Tube(0x22223B, 0x4CC9F0)),
+            new(RidePlayerType.SingleTube, 8, Spiral: false, Turn: -4f, Tube(0xF72585, 0xFFD6FF)),
+        ],
+        3 =>
+        [
+            new(RidePlayerType.SliderPlayer, 9, Spiral: true, Turn: 1f, Tube(0xFFBE0B, 0xFB5607)),
+            new(RidePlayerType.SingleTube, 10, Spiral: false, Turn: 6f, Open(0x3A86FF, 0x8338EC)),
+        ],
+        4 =>
+        [
+            new(RidePlayerType.LightAndOnionPlayer, 11, Spiral: true, Turn: -1f, Tube(0x14213D, 0xFCA311)),
+            new(RidePlayerType.SliderPlayer, 12, Spiral: false, Turn: -5f, Tube(0x06D6A0, 0xFFFFFF)),
+            new(RidePlayerType.SingleTube, 13, Spiral: true, Turn: 1f, Tube(0xEF476F, 0xFFD166)),
+        ],
+        5 =>
+        [
+            new(RidePlayerType.SliderPlayer, 14, Spiral: false, Turn: 4f, Open(0x7209B7, 0x4CC9F0)),
+            new(RidePlayerType.SingleTube, 15, Spiral: true, Turn: -1f, Tube(0xFF9F1C, 0x2EC4B6)),
+        ],
+        // tower 6's two rides count toward nothing: no row of the ride table names them
+        6 =>
+        [
+            new(RidePlayerType.SliderPlayer, 16, Spiral: true, Turn: 1f, Tube(0xE63946, 0xF1FAEE)),
+            new(RidePlayerType.SingleTube, 17, Spiral: false, Turn: -6f, Tube(0x457B9D, 0xA8DADC)),
+        ],
         _ => [],
     };
 }
