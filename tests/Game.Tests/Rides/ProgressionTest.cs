@@ -1,0 +1,45 @@
+using Bluecove.Game.Progress;
+using Bluecove.Game.Rides;
+using Bluecove.Game.Tests.Fixtures;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Tests.Rides;
+
+public class ProgressionTest
+{
+    /// <summary>Rides one station as a player would from its deck: walk in, wait for the ride to
+    /// end and the player to be handed back.</summary>
+    static void Ride(ParkFixture park, RideStart station)
+    {
+        park.Manager.Health = 100f;
+        station.Owner.Parent!.SetActive(true);
+        park.Teleport(station.Owner.Position - new System.Numerics.Vector3(0, 0.85f, 0));
+        Assert.True(park.Game.RunUntil(() => !park.Player.ActiveSelf, 15f), $"ride {station.RideNo} never launched");
+        Assert.True(park.Game.RunUntil(() => park.Player.ActiveSelf, 90f), $"ride {station.RideNo} never ended");
+        park.Game.Step(40);
+    }
+
+    [Fact]
+    public void RidingEveryRide_TowerByTower_ReachesLevelSix_AndStoresIt()
+    {
+        using var park = new ParkFixture();
+        var stations = park.Game.Scene.Objects.Select(o => o.GetComponent<RideStart>()).OfType<RideStart>().ToList();
+        Assert.Equal(17, stations.Count);
+        var data = BluecoveData.instance;
+        for (int tower = 1; tower <= 5; tower++)
+        {
+            foreach (var s in stations.Where(s => s.TowerNo == tower).OrderBy(s => s.RideNo)) Ride(park, s);
+            // the last share arrives after its ride's delay, the unlock check a second later
+            park.Game.RunFor(52f);
+            Assert.True(data.IsTowerComplete(tower), $"tower {tower} not complete");
+            Assert.Equal(tower + 1, data.LevelCounter);
+        }
+        foreach (var s in stations.Where(s => s.TowerNo == 6)) Ride(park, s);
+        park.Game.RunFor(55f);
+        Assert.Equal(6, data.LevelCounter);
+        Assert.False(data.Tower_Six_Complete);
+        Assert.Equal(6, park.Game.Prefs.GetInt("LevelCounter"));
+        Assert.Equal("1,1,1,1", park.Game.Prefs.GetString("Tower_Data_1"));
+        Assert.Equal("0,0", park.Game.Prefs.GetString("Tower_Data_6"));
+    }
+}
