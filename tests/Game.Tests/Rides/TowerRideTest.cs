@@ -47,3 +47,37 @@ public class TowerRideTest
         Assert.False(cart.Owner.ActiveSelf);
     }
 }
+
+public class LiftTest
+{
+    static LiftControllerScript LiftOf(ParkFixture park, int tower) =>
+        park.Game.Scene.Objects.First(o => o.Name == "LiftCar" && o.Parent!.Name == $"Tower_{tower}").RequireComponent<LiftControllerScript>();
+
+    [Fact]
+    public void AfterALaunchFromTheTop_TheCarGoesDownShut_AndClearsTheLaunchFlag()
+    {
+        using var park = new ParkFixture();
+        var lift = LiftOf(park, 1);
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftUp, 20f));
+        park.Teleport(lift.TowerObject!.Parent!.Position + new Vector3(0, 14.05f, 0));   // out onto the deck
+        park.Manager.PlayerRideStart = true;   // what a station does at launch
+        park.Game.Step(2);
+        Assert.True(lift.DownNotOpen);
+        Assert.False(lift.TowerObject!.ActiveSelf);
+        Assert.True(park.Game.RunUntil(() => lift.LiftDown, 20f));
+        Assert.False(park.Manager.PlayerRideStart);
+        Assert.False(lift.Owner.RequireComponent<Platform.Animation.Animator>().GetBool("Open"));
+    }
+
+    [Fact]
+    public void SteppingInAndOutAtOnce_SendsTheCarUpEmpty()
+    {
+        using var park = new ParkFixture();
+        var lift = LiftOf(park, 1);
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        park.Teleport(new Vector3(84, 0.05f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftUp, 20f));
+        Assert.True(park.Player.Position.Y < 1f);
+    }
+}
