@@ -143,7 +143,7 @@ public static class GamePlayScene
         for (int i = 0; i < ParkLayout.Towers.Length; i++)
         {
             var (foot, height, color) = ParkLayout.Towers[i];
-            var tower = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning);
+            var tower = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning, GameManager.ArrivalLook($"Tower_{i + 1}_Spawn"));
             travel.Add(($"Tower {i + 1}", tower.Spawn));
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
             var plans = Towers.TowerPlans.For(i + 1);

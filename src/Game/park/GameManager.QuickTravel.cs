@@ -20,6 +20,9 @@ public sealed partial class GameManager
         ["Tower_5_Spawn"] = 150f, ["Tower_6_Spawn"] = -40f, ["WavePool_Spawn"] = 40f, ["CafeteriaPlayerPos"] = 90f,
     };
 
+    /// <summary>The look angle a traveller gets at this destination, or 0 for a name not in the table.</summary>
+    public static float ArrivalLook(string destination) => arrivalLook.TryGetValue(destination, out float a) ? a : 0f;
+
     public void QuickMoveMenuOpen() => QuickMoveMenu?.SetActive(true);
 
     public void QuickMoveMenuClose() => QuickMoveMenu?.SetActive(false);

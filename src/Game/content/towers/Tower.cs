@@ -33,11 +33,12 @@ public static class Tower
     static readonly Material glass = new("LiftGlass", new Rgba(180, 230, 255, 110));
     static readonly Material steel = new("Steel", Rgba.FromHex(0xDDE3EA));
 
-    public static Parts Build(SceneObject parent, int number, Vector3 foot, float height, Rgba color, SceneObject lockWarning)
+    /// <param name="arrivalLook">The look angle quick travel gives at this tower: the lift faces
+    /// away from it, so that a traveller arriving looks straight at the lift.</param>
+    public static Parts Build(SceneObject parent, int number, Vector3 foot, float height, Rgba color, SceneObject lockWarning, float arrivalLook)
     {
         var root = new SceneObject($"Tower_{number}", parent) { Position = foot };
-        // the lift side faces the plaza
-        var front = Vector3.Normalize(new Vector3(-foot.X, 0, -foot.Z));
+        var front = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0, arrivalLook, 0));
         root.Rotation = MathUtil.LookRotation(front, Vector3.UnitY);
         var parts = new Parts { Root = root, Height = height, Front = front };
         var paint = new Material($"Tower{number}Paint", color);
@@ -84,7 +85,7 @@ public static class Tower
         Solids.Box(root, new Vector3(d, height + 0.6f, 0), new Vector3(0.2f, 1.2f, DeckSize));
 
         BuildLift(root, number, height, parts, lockWarning);
-        parts.Spawn = new SceneObject($"Tower_{number}_Spawn", root) { LocalPosition = new Vector3(0, 0, d + 9f) };
+        parts.Spawn = new SceneObject($"Tower_{number}_Spawn", root) { LocalPosition = new Vector3(0, 0, d + 12f) };
         parts.Spawn.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
         top.SetActive(false);
         return parts;
@@ -105,7 +106,6 @@ public static class Tower
         var body = new MeshBuilder();
         body.Box(new Vector3(0, -0.1f, 0), new Vector3(2.6f, 0.2f, 2.6f));            // floor
         body.Box(new Vector3(0, 2.6f, 0), new Vector3(2.6f, 0.15f, 2.6f));            // roof
-        body.Box(new Vector3(0, 1.25f, 1.25f), new Vector3(2.6f, 2.5f, 0.1f));       // back, to the plaza
         body.Box(new Vector3(-1.25f, 1.25f, 0), new Vector3(0.1f, 2.5f, 2.6f));
         body.Box(new Vector3(1.25f, 1.25f, 0), new Vector3(0.1f, 2.5f, 2.6f));
         car.AddComponent(new MeshRenderer { Mesh = body.Build($"LiftCar{number}"), Material = glass });
@@ -116,16 +116,19 @@ public static class Tower
             var wall = new SceneObject("CarWall", car);
             wall.AddComponent(new BoxCollider { Center = new Vector3(x, 1.25f, 0), Size = new Vector3(0.1f, 2.5f, 2.6f) });
         }
-        var back = new SceneObject("CarBack", car);
-        back.AddComponent(new BoxCollider { Center = new Vector3(0, 1.25f, 1.25f), Size = new Vector3(2.6f, 2.5f, 0.1f) });
 
-        // the door faces the tower (−z): it opens onto the deck at the top and under it below
-        var leaf = new SceneObject("Leaf", car) { LocalPosition = new Vector3(0, 1.25f, -1.25f) };
+        // a door at each end: in from the path below, out onto the deck at the top
         var leafMesh = new MeshBuilder();
         leafMesh.Box(Vector3.Zero, new Vector3(2.4f, 2.4f, 0.08f));
-        leaf.AddComponent(new MeshRenderer { Mesh = leafMesh.Build("LiftLeaf"), Material = glass });
-        leaf.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 2.4f, 0.08f) });
-        car.AddComponent<Animator>().Controller = new SlidingDoorController(leaf, new Vector3(2.3f, 0, 0));
+        var leafShape = leafMesh.Build("LiftLeaf");
+        var leaves = new SceneObject("Leaves", car);
+        foreach (var zEnd in new[] { -1.25f, 1.25f })
+        {
+            var leaf = new SceneObject("Leaf", leaves) { LocalPosition = new Vector3(0, 1.25f, zEnd) };
+            leaf.AddComponent(new MeshRenderer { Mesh = leafShape, Material = glass });
+            leaf.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 2.4f, 0.08f) });
+        }
+        car.AddComponent<Animator>().Controller = new SlidingDoorController(leaves, new Vector3(2.3f, 0, 0));
         // the car's own collider is the zone that takes the player in
         car.AddComponent(new BoxCollider { Center = new Vector3(0, 1f, 0.2f), Size = new Vector3(1.6f, 1.6f, 1.4f), IsTrigger = true });
         var playerPos = new SceneObject("PlayerPos", car) { LocalPosition = new Vector3(0, 0.02f, 0.3f) };
@@ -137,7 +140,7 @@ public static class Tower
         });
         parts.Lift = lift;
 
-        var doorZone = new SceneObject("LiftDoorZone", root) { LocalPosition = new Vector3(0, 1f, z - 2.6f) };
+        var doorZone = new SceneObject("LiftDoorZone", root) { LocalPosition = new Vector3(0, 1f, z + 2.6f) };
         doorZone.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 2.4f), IsTrigger = true });
         parts.Door = doorZone.AddComponent(new LiftDoorOpen { Lift = car, TowerLockWarning = lockWarning, TowerNo = number });
     }
