@@ -147,8 +147,15 @@ public static class GamePlayScene
             travel.Add(($"Tower {i + 1}", tower.Spawn));
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
             var plans = Towers.TowerPlans.For(i + 1);
+            var queues = new SceneObject[plans.Length];
             for (int k = 0; k < plans.Length; k++)
-                poolSurfaces.Add(Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]).PoolSurface);
+            {
+                var ride = Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]);
+                poolSurfaces.Add(ride.PoolSurface);
+                queues[k] = ride.Queue;
+            }
+            // arriving at the top calls up the visitors of every queue on the deck
+            tower.Lift.TowerRideQueue = queues;
         }
         travel.Add(("Wave pool", wavePool.Spawn));
         travel.Add(("Cafeteria", cafeteria.PlayerPos));
@@ -159,6 +166,14 @@ public static class GamePlayScene
         gm.RidePlayerMenu = hud.RideMenu;
         gm.Counter = hud.Counter;
         gm.CountDown = Source("CountDown", Sounds.Countdown);
+        gm.MaleCheering.AddRange(RideSounds.MaleCheers);
+        gm.FemaleCheering.AddRange(RideSounds.FemaleCheers);
+        gm.GroupCheering.AddRange(RideSounds.GroupCheers);
+        gm.PeopleCheer = Source("PeopleCheer", null);
+        gm.PoolSplash = Source("PoolSplash", null);
+        gm.PoolBubble = Source("PoolBubble", null);
+        gm.poolSplashRide = RideSounds.PoolSplash;
+        gm.PoolBubbleRide = RideSounds.PoolBubbles;
         gm.WaterSlide = new SceneObject("WaterSlide", audio).AddComponent(new SoundSource { Clip = Sounds.WaterRush, Loop = true, Volume = 0.6f });
 
         // the walkable water surfaces of the pools, as one collider the park switches off and on

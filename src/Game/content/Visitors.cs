@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Content.Figures;
 using Bluecove.Game.People;
 using Bluecove.Platform.Navigation;
+using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
 
@@ -53,5 +54,31 @@ public static class Visitors
             v.AddComponent(new Visible { SkinMesh = figure });
         }
         return peoples;
+    }
+
+    /// <summary>A visitor who rides: it stands hidden in its own home object until a queue calls
+    /// it up, walks where the queue and the station send it and sits down on the ride. Its body
+    /// has no weight of its own (the walker carries it) and its capsule only meets zones, so it
+    /// never jostles the player on a crowded deck.</summary>
+    /// <param name="look">Its look among the visitors; its look index aboard a vehicle counts the players first.</param>
+    public static SceneObject Rider(SceneObject parent, string name, int look, Vector3 at, Quaternion facing)
+    {
+        var home = new SceneObject(name, parent);
+        home.SetPositionAndRotation(at, facing);
+        var v = new SceneObject("Visitor", home) { Tag = "AI" };
+        var figureLook = FigureLooks.Visitors[look % FigureLooks.Visitors.Count];
+        var figure = FigureBuilder.Build(v, figureLook);
+        v.AddComponent(new Body { UseGravity = false, IsKinematic = true });
+        v.AddComponent(new CapsuleCollider { Center = new Vector3(0, 0.9f, 0), Radius = 0.3f, Height = 1.8f, IsTrigger = true });
+        v.AddComponent(new Walker { Speed = ParkPlayer.WalkSpeed, StoppingDistance = 0.1f });
+        v.AddComponent(new AIScript
+        {
+            AIID = FigureLooks.Players.Count + look % FigureLooks.Visitors.Count,
+            AIAnim = figure.Animator,
+            Male = figureLook.IsMale,
+            Female = figureLook.IsFemale,
+        });
+        v.SetActive(false);
+        return v;
     }
 }

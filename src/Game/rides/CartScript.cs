@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bluecove.Game.Park;
 using Bluecove.Game.People;
+using Bluecove.Platform.Animation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
@@ -41,6 +42,7 @@ public sealed class CartScript : Behaviour
     public const float RideCost = 20f;
     /// <summary>The drop ride's exit zone puts the player down itself.</summary>
     public const string DropRideName = "PowerDrop_RidePlayer_Spline";
+    static readonly string[] SitParameters = ["Sit", "Sit1", "Sit2", "Sit3", "Sit4", "Sit5", "Sit6"];
     const string WaterTag = "Water Volume";
     /// <summary>The pause at the bottom before the player stands up, in game seconds.</summary>
     const float HandBackDelay = 0.5f;
@@ -142,6 +144,9 @@ public sealed class CartScript : Behaviour
         gm.RotateLeft = false;
         gm.PlayerCam?.SetActive(true);
         player.SetActive(true);
+        // off the vehicle the rider stands up again, whichever seat it had
+        if (player.GetComponent<Animator>() is { } animator)
+            foreach (var sit in SitParameters) animator.SetBool(sit, false);
         gm.PlayerMove?.Owner.SetActive(true);
         if (player.GetComponent<ThirdPersonCharacter>() is { } character) character.m_MoveSpeedMultiplier = 1f;
     }

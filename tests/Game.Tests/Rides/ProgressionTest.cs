@@ -9,7 +9,7 @@ public class ProgressionTest
 {
     /// <summary>Rides one station as a player would from its deck: walk in, wait for the ride to
     /// end and the player to be handed back.</summary>
-    static void Ride(ParkFixture park, RideStart station)
+    static void Ride(ParkFixture park, Station station)
     {
         park.Manager.Health = 100f;
         station.Owner.Parent!.SetActive(true);
@@ -19,12 +19,27 @@ public class ProgressionTest
         park.Game.Step(40);
     }
 
+    /// <summary>A station of either kind: single riders or a tube of several.</summary>
+    sealed record Station(SceneObject Owner, int TowerNo, int RideNo);
+
+    static List<Station> Stations(ParkFixture park)
+    {
+        var list = new List<Station>();
+        foreach (var o in park.Game.Scene.Objects)
+        {
+            if (o.GetComponent<RideStart>() is { } single) list.Add(new Station(o, single.TowerNo, single.RideNo));
+            else if (o.GetComponent<MultiPlayerRideStart>() is { } multi) list.Add(new Station(o, multi.TowerNo, multi.RideNo));
+        }
+        return list;
+    }
+
     [Fact]
     public void RidingEveryRide_TowerByTower_ReachesLevelSix_AndStoresIt()
     {
         using var park = new ParkFixture();
-        var stations = park.Game.Scene.Objects.Select(o => o.GetComponent<RideStart>()).OfType<RideStart>().ToList();
+        var stations = Stations(park);
         Assert.Equal(17, stations.Count);
+        Assert.Equal(6, park.Game.Scene.Objects.Count(o => o.GetComponent<MultiPlayerRideStart>() is not null));
         var data = BluecoveData.instance;
         for (int tower = 1; tower <= 5; tower++)
         {

@@ -83,7 +83,7 @@ public static class RideVehicleBuilder
     }
 
     /// <summary>A low ring of eight facets round and four across.</summary>
-    static void Ring(MeshBuilder b, float radius)
+    public static void Ring(MeshBuilder b, float radius)
     {
         const int around = 8, across = 4;
         const float thick = 0.22f;

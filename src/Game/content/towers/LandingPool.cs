@@ -12,10 +12,11 @@ namespace Bluecove.Game.Content.Towers;
 public static class LandingPool
 {
     public const float WaterLevel = 0.45f;
+    public const float Size = 9f;
 
     /// <summary>Builds a pool of <paramref name="size"/> around <paramref name="center"/>, with its
     /// exit on the side away from <paramref name="from"/>; returns its walkable water surface.</summary>
-    public static Mesh Build(SceneObject parent, string name, Vector3 center, Vector3 from, float size = 9f)
+    public static Mesh Build(SceneObject parent, string name, Vector3 center, Vector3 from, float size = Size)
     {
         var root = new SceneObject(name, parent);
         center.Y = 0f;

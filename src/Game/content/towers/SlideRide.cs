@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bluecove.Game.Content.Animation;
 using Bluecove.Game.Content.Figures;
 using Bluecove.Game.Content.Rides;
 using Bluecove.Game.Rides;
+using Bluecove.Platform.Animation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
@@ -9,8 +11,8 @@ using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content.Towers;
 
-/// <summary>One single-rider ride of a tower: the station on the deck, the track from it down to
-/// a landing pool, the slide drawn along the track, the vehicle with every possible rider aboard
+/// <summary>One ride of a tower: the station on the deck with its queue of visitors, the track from it down to
+/// a landing pool, the slide drawn along the track with its speed zones, the vehicle with every possible rider aboard
 /// and the camera that rides with it.</summary>
 public static class SlideRide
 {
@@ -22,11 +24,19 @@ public static class SlideRide
 
     public sealed class Parts
     {
-        public RideStart Station = null!;
+        /// <summary>The station: a <see cref="RideStart"/> for the single riders, a
+        /// <see cref="MultiPlayerRideStart"/> for the tubes of several.</summary>
+        public Behaviour Station = null!;
         public StartScript Track = null!;
         public CartScript Vehicle = null!;
         public Mesh PoolSurface = null!;
+        /// <summary>The visitors' queue that the tower's lift fills on arrival.</summary>
+        public SceneObject Queue = null!;
+        public List<ControlSpeedScript> SpeedZones = null!;
     }
+
+    static bool IsMultiSeat(RidePlayerType kind) => kind >= RidePlayerType.TwoPlayerTube;
+    static RideType TubeOf(RidePlayerType kind) => (RideType)(kind - RidePlayerType.TwoPlayerTube);
 
     public static Parts Build(SceneObject parent, Tower.Parts tower, int towerNo, int slot, Plan plan)
     {
@@ -38,49 +48,124 @@ public static class SlideRide
         float yaw = ParkLayout.SlideYaw[towerNo - 1] + slot * 25f;
         var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0, yaw, 0));
         var station = foot + new Vector3(0, h, 0) + dir * (Tower.DeckSize / 2 - 1.2f);
+        bool multi = IsMultiSeat(plan.Kind);
+        bool drop = plan.Kind == RidePlayerType.PowerDropPlayer;
+        bool ring = plan.Kind == RidePlayerType.SingleTube || multi;
 
-        var points = Path(station, dir, h, plan);
+        var points = drop ? DropPath(station, dir, h) : Path(station, dir, h, plan);
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
-        SlideBuilder.Build(root, name + "_Slide", track, plan.Style);
+        // a ring for several riders needs a wide open channel
+        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f } : plan.Style;
+        SlideBuilder.Build(root, name + "_Slide", track, style);
 
-        string vehicleName = plan.Kind == RidePlayerType.PowerDropPlayer ? CartScript.DropRideName : name + "_RidePlayer_Spline";
+        string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
+        int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;
         string sit = plan.Kind switch
         {
             RidePlayerType.PowerDropPlayer => "Sit3",
             RidePlayerType.LightAndOnionPlayer => "Sit2",
             RidePlayerType.SingleTube => "Sit1",
+            RidePlayerType.TwoPlayerTube => "Sit4",
+            RidePlayerType.ThreePlayerTube => "Sit5",
+            RidePlayerType.FivePlayerTube => "Sit6",
             _ => "Sit",
         };
-        var cart = RideVehicleBuilder.Build(root, vehicleName, RiderLooks, 1, sit, ring: plan.Kind == RidePlayerType.SingleTube);
-        var cam = new SceneObject("RideCamera", cart.Owner) { LocalPosition = new Vector3(0, 1.6f, -2.2f) };
+        var cart = RideVehicleBuilder.Build(root, vehicleName, RiderLooks, seats, sit, ring, plan.Style.Stripe);
+        // a tube of several cheers as a group whoever sits in it
+        if (multi) cart.Group = true;
+        var cam = new SceneObject("RideCamera", cart.Owner) { LocalPosition = new Vector3(0, 1.6f + (multi ? 0.4f : 0f), -2.2f - (multi ? 0.8f : 0f)) };
         cam.LocalRotation = MathUtil.FromEulerDegrees(12f, 0, 0);
-        cam.AddComponent(new Camera { FieldOfView = 72f, Depth = 1f });
+        var lens = cam.AddComponent(new Camera { FieldOfView = 72f, Depth = 1f });
+        cam.AddComponent<Animator>().Controller = new CameraShakeController(lens);
         cam.SetActive(false);
 
-        var stationObj = new SceneObject("RideStart", tower.Top) { Position = station + new Vector3(0, 0.9f, 0) };
-        stationObj.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+        var facing = MathUtil.LookRotation(dir, Vector3.UnitY);
+        var stationObj = new SceneObject(multi ? "MultiPlayerRideStart" : "RideStart", tower.Top) { Position = station + new Vector3(0, 0.9f, 0), Rotation = facing };
         stationObj.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 1.8f, 1.4f), IsTrigger = true });
-        var start = new SceneObject("RidePlayerPosition", root) { Position = points[0] };
-        start.Rotation = stationObj.Rotation;
-        var rideStart = stationObj.AddComponent(new RideStart
+        var start = new SceneObject("RidePlayerPosition", root) { Position = points[0], Rotation = facing };
+        var tube = drop || plan.Kind == RidePlayerType.LightAndOnionPlayer ? null
+            : StationProps.Prop(tower.Top, name, station, facing, ring, seats, plan.Style.Stripe);
+        var guard = tube is null ? null : StationProps.Attendant(tower.Top, name, station, dir, towerNo * 3 + slot);
+
+        var parts = new Parts { Track = track, Vehicle = cart };
+        if (multi)
         {
-            PlayerType = plan.Kind,
-            RidePlayer = cart.Owner,
-            RidePlayerCamera = cam,
-            RidePlayerPosition = start,
-            Path = track,
-            RideNo = plan.RideNo,
-            TowerNo = towerNo,
-        });
+            var multiStart = stationObj.AddComponent(new MultiPlayerRideStart
+            {
+                RideT = TubeOf(plan.Kind),
+                RidePlayer = cart.Owner,
+                RidePlayerCamera = cam,
+                RidePlayerPosition = start,
+                SliderOrTube = tube,
+                Security = guard,
+                Path = track,
+                RideNo = plan.RideNo,
+                TowerNo = towerNo,
+            });
+            parts.Station = multiStart;
+            parts.Queue = RideQueue.Tube(tower.Top, name, multiStart, dir, foot + new Vector3(0, h, 0)).Owner;
+        }
+        else
+        {
+            var rideStart = stationObj.AddComponent(new RideStart
+            {
+                PlayerType = plan.Kind,
+                RidePlayer = cart.Owner,
+                RidePlayerCamera = cam,
+                RidePlayerPosition = start,
+                SliderOrTube = tube,
+                Security = guard,
+                PowerDropGate = drop ? StationProps.DropGate(tower.Top, name, station, dir, plan.Style.Stripe) : null,
+                Path = track,
+                RideNo = plan.RideNo,
+                TowerNo = towerNo,
+            });
+            parts.Station = rideStart;
+            parts.Queue = RideQueue.Slide(tower.Top, name, rideStart, dir).Owner;
+        }
         // the station is a place to walk onto: its marker pad in the slide's colour
         var pad = new MeshBuilder { Tint = plan.Style.Outside };
         pad.Box(new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.06f, 1.4f));
         var padObj = new SceneObject("StationPad", tower.Top) { Position = station };
         padObj.AddComponent(new MeshRenderer { Mesh = pad.Build(name + "Pad"), Material = SlideBuilder.Material });
 
-        var surface = LandingPool.Build(root, name + "_Pool", points[^1], points[^3]);
-        return new Parts { Station = rideStart, Track = track, Vehicle = cart, PoolSurface = surface };
+        parts.PoolSurface = LandingPool.Build(root, name + "_Pool", points[^1], points[^3]);
+        SceneObject? outPos = null;
+        if (drop)
+        {
+            // the drop hands its rider back standing on the lawn beside the pool, facing the tower
+            var side = Vector3.Cross(Vector3.UnitY, dir);
+            var landing = new Vector3(points[^1].X, 0.02f, points[^1].Z) + side * (LandingPool.Size / 2 + 2f);
+            outPos = new SceneObject("PowerDropOutPos", root) { Position = landing, Rotation = MathUtil.LookRotation(-dir, Vector3.UnitY) };
+        }
+        parts.SpeedZones = SpeedZones.Place(root, name, points, underWater: plan.Kind == RidePlayerType.LightAndOnionPlayer, dropOutPos: outPos);
+        return parts;
     }
+
+    /// <summary>The drop ride: a short run through its gate, a fall close to vertical, and a
+    /// long curve out into the pool.</summary>
+    static List<Vector3> DropPath(Vector3 start, Vector3 dir, float height)
+    {
+        var p = new List<Vector3> { start, start + dir * 1.8f, start + dir * 2.8f + new Vector3(0, -0.3f, 0) };
+        float top = start.Y - 0.3f, bottom = 2.2f;
+        const int steps = 8;
+        for (int i = 1; i <= steps; i++)
+        {
+            float k = i / (float)steps;
+            // steep at first, then bending out toward the pool
+            float y = top - (top - bottom) * k;
+            float run = 2.8f + 0.35f * height * k * k;
+            p.Add(new Vector3(0, y, 0) + Flat(start + dir * run));
+        }
+        var foot = p[^1];
+        float endY = LandingPool.WaterLevel + 0.15f;
+        p.Add(new Vector3(0, 1f, 0) + Flat(foot + dir * 5f));
+        p.Add(new Vector3(0, endY, 0) + Flat(foot + dir * 11f));
+        p.Add(new Vector3(0, endY, 0) + Flat(foot + dir * 15f));
+        return p;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     /// <summary>From the deck down to the pool: a spiral close to the tower, or long sweeping curves.</summary>
     static List<Vector3> Path(Vector3 start, Vector3 dir, float height, Plan plan)

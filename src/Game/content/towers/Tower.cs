@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Content.Animation;
 using Bluecove.Game.Structures;
 using Bluecove.Platform.Animation;
+using Bluecove.Platform.Navigation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
@@ -79,6 +80,8 @@ public static class Tower
         var deckObj = new SceneObject("Deck", root);
         deckObj.AddComponent(new MeshRenderer { Mesh = deckMesh, Material = ParkScenery.DeckMat, Static = true });
         deckObj.AddComponent(new MeshCollider { Mesh = deckMesh });
+        // visitors queue and walk onto the stations up here
+        deckObj.AddComponent<NavSurface>();
         // railing posts stop walkers falling off the back and sides; the front is where the lift docks
         Solids.Box(root, new Vector3(0, height + 0.6f, -d), new Vector3(DeckSize, 1.2f, 0.2f));
         Solids.Box(root, new Vector3(-d, height + 0.6f, 0), new Vector3(0.2f, 1.2f, DeckSize));

@@ -4,7 +4,8 @@ using Bluecove.Platform.Rendering;
 
 namespace Bluecove.Game.Content.Towers;
 
-/// <summary>Which rides hang on which tower: their kind, their global number and their shape.</summary>
+/// <summary>Which rides hang on which tower: their kind (body slides, single tubes, the dark
+/// tunnel, the drop, and tubes for two, three and five), their global number and their shape.</summary>
 public static class TowerPlans
 {
     static SlideStyle Tube(uint outside, uint stripe) => new() { Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe) };
@@ -17,36 +18,36 @@ public static class TowerPlans
             new(RidePlayerType.SliderPlayer, 1, Spiral: false, Turn: 4f, Open(0x2B6CE0, 0x1CC8C0)),
             new(RidePlayerType.SingleTube, 2, Spiral: true, Turn: 1f, Tube(0xFF7A1A, 0xFFC23D)),
             new(RidePlayerType.LightAndOnionPlayer, 3, Spiral: true, Turn: -1f, Tube(0x3C1F6E, 0xB15CFF)),
-            new(RidePlayerType.SliderPlayer, 4, Spiral: false, Turn: -6f, Tube(0x2EC4B6, 0xFFFFFF)),
+            new(RidePlayerType.TwoPlayerTube, 4, Spiral: false, Turn: -6f, Tube(0x2EC4B6, 0xFFFFFF)),
         ],
         2 =>
         [
             new(RidePlayerType.SingleTube, 5, Spiral: true, Turn: -1f, Tube(0x8AC926, 0xFFFFFF)),
-            new(RidePlayerType.SliderPlayer, 6, Spiral: false, Turn: 5f, Open(0xFF595E, 0xFFCA3A)),
+            new(RidePlayerType.PowerDropPlayer, 6, Spiral: false, Turn: 0f, Open(0xFF595E, 0xFFCA3A)),
             new(RidePlayerType.LightAndOnionPlayer, 7, Spiral: true, Turn: 1f, Tube(0x22223B, 0x4CC9F0)),
-            new(RidePlayerType.SingleTube, 8, Spiral: false, Turn: -4f, Tube(0xF72585, 0xFFD6FF)),
+            new(RidePlayerType.ThreePlayerTube, 8, Spiral: false, Turn: -4f, Tube(0xF72585, 0xFFD6FF)),
         ],
         3 =>
         [
             new(RidePlayerType.SliderPlayer, 9, Spiral: true, Turn: 1f, Tube(0xFFBE0B, 0xFB5607)),
-            new(RidePlayerType.SingleTube, 10, Spiral: false, Turn: 6f, Open(0x3A86FF, 0x8338EC)),
+            new(RidePlayerType.FivePlayerTube, 10, Spiral: false, Turn: 6f, Open(0x3A86FF, 0x8338EC)),
         ],
         4 =>
         [
             new(RidePlayerType.LightAndOnionPlayer, 11, Spiral: true, Turn: -1f, Tube(0x14213D, 0xFCA311)),
             new(RidePlayerType.SliderPlayer, 12, Spiral: false, Turn: -5f, Tube(0x06D6A0, 0xFFFFFF)),
-            new(RidePlayerType.SingleTube, 13, Spiral: true, Turn: 1f, Tube(0xEF476F, 0xFFD166)),
+            new(RidePlayerType.TwoPlayerTube, 13, Spiral: true, Turn: 1f, Tube(0xEF476F, 0xFFD166)),
         ],
         5 =>
         [
             new(RidePlayerType.SliderPlayer, 14, Spiral: false, Turn: 4f, Open(0x7209B7, 0x4CC9F0)),
-            new(RidePlayerType.SingleTube, 15, Spiral: true, Turn: -1f, Tube(0xFF9F1C, 0x2EC4B6)),
+            new(RidePlayerType.FivePlayerTube, 15, Spiral: true, Turn: -1f, Tube(0xFF9F1C, 0x2EC4B6)),
         ],
         // tower 6's two rides count toward nothing: no row of the ride table names them
         6 =>
         [
             new(RidePlayerType.SliderPlayer, 16, Spiral: true, Turn: 1f, Tube(0xE63946, 0xF1FAEE)),
-            new(RidePlayerType.SingleTube, 17, Spiral: false, Turn: -6f, Tube(0x457B9D, 0xA8DADC)),
+            new(RidePlayerType.ThreePlayerTube, 17, Spiral: false, Turn: -6f, Tube(0x457B9D, 0xA8DADC)),
         ],
         _ => [],
     };
