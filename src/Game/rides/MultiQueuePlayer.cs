@@ -31,7 +31,12 @@ public sealed class MultiQueuePlayer : Behaviour, ITowerQueue
     /// <summary>The pool indices called up in the current round through the pool.</summary>
     public List<int> LastRand = new();
 
-    protected override void Start() => RandomValue();
+    /// <summary>The next visitor is chosen ahead; a queue first shown by the lift's own fill
+    /// already has one waiting and keeps it.</summary>
+    protected override void Start()
+    {
+        if (AINo < 0) RandomValue();
+    }
 
     /// <summary>What the lift does on arrival at the top: the last fill goes, a new one comes.</summary>
     public void Refill()

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Bluecove.Game.People;
+using Bluecove.Game.Rides;
+using Bluecove.Game.Structures;
+using Bluecove.Game.Tests.Fixtures;
+using Bluecove.Platform.Animation;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Tests.Rides;
+
+/// <summary>The visitors on the tower decks, in the real park: the lift's arrival calls them
+/// up, they walk to their places, and they ride with the player or on their own.</summary>
+public class TowerQueueTest
+{
+    static LiftControllerScript LiftOf(ParkFixture park, int tower) =>
+        park.Game.Scene.Objects.First(o => o.Name == "LiftCar" && o.Parent!.Name == $"Tower_{tower}").RequireComponent<LiftControllerScript>();
+
+    static void RideLiftUp(ParkFixture park, LiftControllerScript lift)
+    {
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftUp, 20f));
+    }
+
+    [Fact]
+    public void ArrivingAtTheTop_ShowsOneVisitorPerSlide_WhoWalksOntoItsStation_AndRidesAway()
+    {
+        using var park = new ParkFixture();
+        var lift = LiftOf(park, 1);
+        RideLiftUp(park, lift);
+        park.Game.Step(2);
+
+        var slideQueues = lift.TowerRideQueue.Select(q => q.GetComponent<RideAIController>()).OfType<RideAIController>().ToList();
+        Assert.Equal(3, slideQueues.Count);
+        foreach (var q in slideQueues)
+        {
+            Assert.Equal(1, q.QueueAI.Count(v => v!.ActiveInHierarchy));
+            Assert.Single(q.AI);
+        }
+
+        // the shown visitor of ride 2 walks to the station and is sent down with its look aboard
+        var queue = slideQueues.First(q => q.Owner.Name.StartsWith("T1R2"));
+        var visitor = queue.AI[0].RequireComponent<AIScript>();
+        var station = (RideStart)park.Game.Scene.Objects.Select(o => o.GetComponent<RideStart>()).First(r => r is { RideNo: 2 })!;
+        var cart = station.RidePlayer.RequireComponent<CartScript>();
+        Assert.True(park.Game.RunUntil(() => station.AI == visitor.Owner, 10f), "the visitor never reached its station");
+        Assert.True(park.Game.RunUntil(() => cart.Owner.ActiveSelf, 10f), "the visitor's ride never left");
+        Assert.False(visitor.Owner.ActiveSelf);
+        Assert.True(cart.RidePlayers!.GetChild(visitor.AIID).ActiveSelf);
+        Assert.True(park.Game.RunUntil(() => !cart.Owner.ActiveSelf, 5f), "the visitor's vehicle never went");
+        Assert.True(park.Player.ActiveSelf);   // the player was never charged or moved for it
+        Assert.Equal(100f, park.Manager.Health, 1);
+    }
+
+    [Fact]
+    public void OnATubeForTwo_TheVisitorWaitsOnItsSpot_IsReleasedByThePlayer_AndRidesAlong()
+    {
+        using var park = new ParkFixture();
+        var lift = LiftOf(park, 1);
+        RideLiftUp(park, lift);
+        var queue = lift.TowerRideQueue.Select(q => q.GetComponent<MultiQueuePlayer>()).OfType<MultiQueuePlayer>().Single();
+        var station = park.Game.Scene.Objects.Select(o => o.GetComponent<MultiPlayerRideStart>()).First(r => r is { RideNo: 4 })!;
+        Assert.Equal(RideType.TwoPlayerTube, queue.RideT);
+        var visitor = Assert.Single(queue.AI).RequireComponent<AIScript>();
+        Assert.Same(queue.Targets[0], visitor.Target);
+
+        Assert.True(park.Game.RunUntil(() => visitor.MultiQueueId == 1, 10f), "the visitor never reached its spot");
+        Assert.False(visitor.Walk);
+        Assert.True(Vector3.Distance(visitor.Owner.Position, queue.Targets[0].Position) < 0.01f);
+
+        // the player crosses the queue on the way to the station and the visitor goes first
+        park.Teleport(queue.Owner.Position - new Vector3(0, 0.85f, 0));
+        park.Game.Step(3);
+        Assert.Same(queue.RideStandTarget, visitor.Target);
+        Assert.True(park.Game.RunUntil(() => station.AI.Contains(visitor.Owner), 10f), "the visitor never boarded");
+        park.Game.RunFor(2.5f);
+        var cart = station.RidePlayer.RequireComponent<CartScript>();
+        Assert.True(cart.RidePlayers!.GetChild(visitor.AIID).ActiveSelf);
+        Assert.True(visitor.Owner.RequireComponent<Animator>().GetBool("Sit"));
+        Assert.True(MultiPlayerRideStart.Drop);
+
+        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        park.Game.RunFor(9.6f);
+        Assert.True(cart.Enabled);
+        Assert.False(visitor.Owner.ActiveSelf);
+        Assert.False(park.Player.ActiveSelf);
+        Assert.True(cart.RidePlayers1!.GetChild(0).ActiveSelf);   // the player's look: character 0
+        Assert.False(MultiPlayerRideStart.Drop);
+        Assert.True(park.Game.RunUntil(() => park.Player.ActiveSelf, 60f), "the ride never ended");
+        Assert.False(park.Player.RequireComponent<Animator>().GetBool("Sit4"));   // standing again
+    }
+
+    [Fact]
+    public void AFiveSeatTube_FillsFourDifferentVisitorsEachArrival_AndEndsWhenThePoolRunsDry()
+    {
+        using var park = new ParkFixture();
+        var queue = park.Game.Scene.Objects.Select(o => o.GetComponent<MultiQueuePlayer>()).First(q => q is { RideT: RideType.FivePlayerTube })!;
+        queue.Owner.Parent!.SetActive(true);
+        var seen = new HashSet<SceneObject>();
+        for (int arrival = 0; arrival < 6; arrival++)
+        {
+            new LiftControllerScript { TowerRideQueue = [queue.Owner] }.RunAI();
+            Assert.Equal(4, queue.AI.Distinct().Count());
+            Assert.Equal(0, queue.j);
+            for (int k = 0; k < 4; k++) Assert.Same(queue.Targets[k], queue.AI[k].RequireComponent<AIScript>().Target);
+            Assert.Equal(4, queue.QueueAI.Count(v => v.ActiveSelf));
+            // the first two fills use up the pool of eight without calling anyone twice
+            if (arrival < 2) Assert.All(queue.AI, v => Assert.True(seen.Add(v)));
+            park.Game.Step();
+        }
+    }
+}
