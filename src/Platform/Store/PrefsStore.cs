@@ -21,8 +21,15 @@ namespace Bluecove.Platform.Store;
 /// <para><b>Atomic writes.</b> The whole store goes to <c>prefs.txt.tmp</c> in the same folder,
 /// is flushed to the disk and then renamed over <c>prefs.txt</c>, so a kill at any moment leaves
 /// either the old or the new complete file. A leftover temporary file is deleted on load; the
-/// main file wins. A failed write (disk full, folder not writable) is logged once per distinct
-/// failure, the values stay in memory and the next set or save tries again.</para>
+/// main file wins.</para>
+///
+/// <para><b>Failed writes</b> (disk full, folder not writable) never reach the game: the values
+/// stay in memory and the previous file stays as it was. The first failure of a streak is logged
+/// as a warning, the rest of the streak silently, and the first write that works again logs how
+/// many failed. Every later change or save tries again; without one the writer tries again by
+/// itself, at most <see cref="SelfRetries"/> times a streak, each wait twice the last (1 s to
+/// 32 s), so a fault that clears by itself does not lose the last change, and a lasting one
+/// does not keep the disk busy.</para>
 ///
 /// <para><b>File format</b> (UTF-8 text, lines end with a single <c>\n</c>):</para>
 /// <code>
@@ -74,6 +81,10 @@ public sealed class PrefsStore : IDisposable
     /// <summary>How long the writer waits after the first unsaved change before writing.</summary>
     public static readonly TimeSpan WriteDelay = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>How often the writer tries again by itself after a failed write when nothing
+    /// changes in the meantime.</summary>
+    public const int SelfRetries = 6;
+
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     enum Kind : byte { Int, Float, String }
@@ -106,16 +117,18 @@ public sealed class PrefsStore : IDisposable
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     long version;          // bumped by every change
     long savedVersion;     // the version that is on disk
-    bool armed;            // a change waits for the writer
-    long armedAt;          // when it started waiting (Environment.TickCount64)
+    bool armed;            // a change (or a retry) waits for the writer
+    long dueAt;            // when the writer takes it (Environment.TickCount64)
+    int retriesLeft = SelfRetries;
     bool stopping;
     Thread? writer;
 
     // one write at a time, whether from the writer or from Save
     readonly object writeLock = new();
     readonly List<KeyValuePair<string, Entry>> snapshot = new();
-    string? lastFault;
+    int failedInStreak;
     int diskWrites;
+    volatile PrefsDisk disk = PrefsDisk.Real;
 
     /// <summary>Opens the store kept in <paramref name="folder"/>, loading its file if there is
     /// one. The folder is created on the first write.</summary>
@@ -150,6 +163,13 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>True while the background writer thread runs.</summary>
     internal bool WriterAlive => writer?.IsAlive ?? false;
+
+    /// <summary>Where writes go; tests swap in a disk that fails.</summary>
+    internal PrefsDisk Disk
+    {
+        get => disk;
+        set => disk = value ?? PrefsDisk.Real;
+    }
 
     // --- reads ---------------------------------------------------------------------------
 
@@ -239,9 +259,20 @@ public sealed class PrefsStore : IDisposable
             if (existed && slot.SameAs(value)) return;
             slot = value;
             version++;
-            if (armed || stopping) return;
+            if (stopping) return;
+            long due = Environment.TickCount64 + delayMs;
+            if (armed)
+            {
+                // a retry after a failed write may be half a minute off; a new value is worth trying sooner
+                if (due < dueAt)
+                {
+                    dueAt = due;
+                    Monitor.Pulse(gate);
+                }
+                return;
+            }
             armed = true;
-            armedAt = Environment.TickCount64;
+            dueAt = due;
             if (writer is null)
             {
                 writer = new Thread(WriterLoop) { IsBackground = true, Name = "Bluecove prefs writer" };
@@ -252,7 +283,7 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>Writes every value set so far and returns once it is on disk, or once the write
-    /// has failed and been logged; it never throws.</summary>
+    /// has failed (see Failed writes above); it never throws.</summary>
     public void Save()
     {
         lock (gate) armed = false;
@@ -285,7 +316,7 @@ public sealed class PrefsStore : IDisposable
                 {
                     if (stopping) return;
                     if (!armed) { Monitor.Wait(gate); continue; }
-                    long wait = armedAt + delayMs - Environment.TickCount64;
+                    long wait = dueAt - Environment.TickCount64;
                     if (wait <= 0) break;
                     Monitor.Wait(gate, (int)Math.Min(wait, int.MaxValue));
                 }
@@ -314,39 +345,50 @@ public sealed class PrefsStore : IDisposable
             }
             catch (Exception e)
             {
+                // a full disk leaves part of the temporary file behind; the main file is untouched
                 TryDelete(tempPath);
-                string fault = $"{e.GetType().Name}: {e.Message}";
-                if (fault != lastFault)
-                {
-                    lastFault = fault;
+                if (++failedInStreak == 1)
                     log.Warning($"Prefs: could not save {FilePath} ({e.Message}); the values are kept and saving will be retried");
-                }
+                RetryLater();
                 return;
             }
             finally
             {
                 snapshot.Clear();
             }
-            lock (gate) savedVersion = taken;
-            Interlocked.Increment(ref diskWrites);
-            if (lastFault is not null)
+            lock (gate)
             {
-                lastFault = null;
-                log.Info($"Prefs: saved {FilePath} again");
+                savedVersion = taken;
+                retriesLeft = SelfRetries;
             }
+            Interlocked.Increment(ref diskWrites);
+            if (failedInStreak > 0)
+            {
+                log.Info($"Prefs: saved {FilePath} again after {failedInStreak} failed {(failedInStreak == 1 ? "attempt" : "attempts")}");
+                failedInStreak = 0;
+            }
+        }
+    }
+
+    void RetryLater()
+    {
+        lock (gate)
+        {
+            if (stopping || armed || retriesLeft == 0) return;
+            int n = SelfRetries - retriesLeft--;
+            armed = true;
+            dueAt = Environment.TickCount64 + (Math.Max(delayMs, 1) << (n + 1));
+            Monitor.Pulse(gate);
         }
     }
 
     void WriteFile(byte[] bytes)
     {
+        var d = disk;
         string? folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tempPath, FilePath, overwrite: true);
+        if (!string.IsNullOrEmpty(folder)) d.CreateFolder(folder);
+        d.WriteFlushed(tempPath, bytes);
+        d.Replace(tempPath, FilePath);
     }
 
     static byte[] Encode(List<KeyValuePair<string, Entry>> items)
