@@ -36,6 +36,7 @@ public static class GamePlayScene
 
         var park = new SceneObject("Park");
         ParkScenery.Build(park);
+        ParkFurniture.Build(park);
         var lagoon = Lagoon.Build(park);
         var kids = ChildrenPool.Build(park);
         var wavePool = WavePoolArea.Build(park);

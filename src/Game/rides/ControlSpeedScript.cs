@@ -37,11 +37,12 @@ public sealed class ControlSpeedScript : Behaviour
 
     protected override void OnZoneEnter(SceneObject other)
     {
-        if (other.Tag != VehicleTag) return;
+        // the walking character wears the vehicles' tag too, but a swimmer in a landing pool or
+        // someone under a slide must not set the vehicles' speed, the fog or the pools' surface
+        if (other.Tag != VehicleTag || other.GetComponent<CartScript>() is not { } cart) return;
         var gm = GameManager.instance;
-        var cart = other.GetComponent<CartScript>();
 
-        if (sound && cart is not null) Cheer(gm, cart);
+        if (sound) Cheer(gm, cart);
 
         CartScript.moveSpeed = CartSpeed;
 
@@ -54,9 +55,8 @@ public sealed class ControlSpeedScript : Behaviour
             fog.Fog = true;
             surface?.SetActive(false);
             SetSolid(surface, false);
-            // the walking character has no vehicle effects to show
-            cart?.RippleEffect?.SetActive(true);
-            cart?.UnderWaterBubbleEffect?.SetActive(true);
+            cart.RippleEffect?.SetActive(true);
+            cart.UnderWaterBubbleEffect?.SetActive(true);
         }
         else
         {
@@ -64,8 +64,8 @@ public sealed class ControlSpeedScript : Behaviour
             fog.Fog = false;
             surface?.SetActive(true);
             SetSolid(surface, true);
-            cart?.RippleEffect?.SetActive(false);
-            cart?.UnderWaterBubbleEffect?.SetActive(false);
+            cart.RippleEffect?.SetActive(false);
+            cart.UnderWaterBubbleEffect?.SetActive(false);
         }
         // the surface's look follows this zone; its collision stays as the water above decided
         surface?.SetActive(!OffPoolWater);

@@ -61,8 +61,9 @@ public class PlayerCharacterTest
     {
         using var park = new ParkFixture();
         var gm = park.Manager;
-        var floor = Solids.Box(park.Game.Find("Park"), new Vector3(40, -0.5f, 40), new Vector3(6, 1, 6), "WaveFloor", "WavePool");
-        park.Teleport(new Vector3(40, 0.05f, 40));
+        // a hair above the lawn, so the ray down meets the pool's floor and not the grass level with it
+        var floor = Solids.Box(park.Game.Find("Park"), new Vector3(40, -0.46f, 40), new Vector3(6, 1, 6), "WaveFloor", "WavePool");
+        park.Teleport(new Vector3(40, 0.1f, 40));
         Assert.True(gm.InPool);
         Assert.False(gm.AllPoolSurface!.ActiveSelf);
 

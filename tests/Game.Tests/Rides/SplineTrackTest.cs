@@ -166,13 +166,20 @@ public class SplineTrackTest
         var track = world.Track(Enumerable.Range(0, 30).Select(i => new Vector3(i * 7f, MathF.Sin(i) * 3f, MathF.Cos(i) * 5f)).ToArray());
         Vector3 sum = default;
         for (int i = 0; i < 100; i++) sum += At(track, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++)
+        // the runtime may allocate once on this thread while it recompiles a hot method; an
+        // allocation per lookup shows in every round, so one clean round of three is the test
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
         {
-            track.GetPointAlongSpline(i * 0.03f - 5f, out var p, out var up, out var forward);
-            sum += p + up + forward;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10_000; i++)
+            {
+                track.GetPointAlongSpline(i * 0.03f - 5f, out var p, out var up, out var forward);
+                sum += p + up + forward;
+            }
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(0L, rounds);
         Assert.True(MathUtil.IsFinite(sum));
     }
 }

@@ -44,8 +44,8 @@ public static class SlideRide
         var root = new SceneObject(name, parent);
         var foot = tower.Root.Position;
         float h = tower.Height;
-        // each tower's slides fan out over open lawn, 25° apart, away from paths and pools
-        float yaw = ParkLayout.SlideYaw[towerNo - 1] + slot * 25f;
+        // each tower's slides fan out over open lawn, 45° apart so that neither their mouths on the deck nor their spirals meet
+        float yaw = ParkLayout.SlideYaw[towerNo - 1] + slot * 45f;
         var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0, yaw, 0));
         var station = foot + new Vector3(0, h, 0) + dir * (Tower.DeckSize / 2 - 1.2f);
         bool multi = IsMultiSeat(plan.Kind);
