@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bluecove.Game.Content.Towers;
 using Bluecove.Game.People;
 using Bluecove.Game.Rides;
 using Bluecove.Game.Structures;
@@ -107,5 +108,51 @@ public class TowerQueueTest
             if (arrival < 2) Assert.All(queue.AI, v => Assert.True(seen.Add(v)));
             park.Game.Step();
         }
+    }
+
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(20.5f, true)]
+    public void AtATubeStation_ThePlayerNeedsMoreThanTwentyEnergy_ButTheRideCountsEitherWay(float energy, bool seated)
+    {
+        using var park = new ParkFixture();
+        var station = park.Game.Scene.Objects.Select(o => o.GetComponent<MultiPlayerRideStart>()).First(r => r is { RideNo: 4 })!;
+        park.Manager.Health = energy;
+        station.Owner.Parent!.SetActive(true);
+        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        Assert.Equal(!seated, park.Manager.EnergyLowWarning!.ActiveSelf);
+        Assert.Equal(seated, station.Player is not null);
+        Assert.Equal(1, Bluecove.Game.Progress.BluecoveData.instance.PlayerCompleteTower_One_Ride[3]);
+        park.Game.RunFor(9.6f);
+        Assert.Equal(seated, !park.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void WhileOneTubeIsBoarding_AnotherStationsFirstVisitorGetsNoTubeAndNoPush()
+    {
+        using var park = new ParkFixture();
+        var stations = park.Game.Scene.Objects.Select(o => o.GetComponent<MultiPlayerRideStart>()).OfType<MultiPlayerRideStart>().Take(2).ToList();
+        var queues = park.Game.Scene.Objects.Select(o => o.GetComponent<MultiQueuePlayer>()).OfType<MultiQueuePlayer>().ToList();
+        foreach (var s in stations) s.Owner.Parent!.SetActive(true);
+        SceneObject VisitorFor(MultiPlayerRideStart s)
+        {
+            var q = queues.First(q => q.Owner.Name.StartsWith(s.Owner.Parent!.Parent!.Name == "Tower_1" ? "T1" : "T2"));
+            var v = q.QueueAI[0];
+            v.SetActive(true);
+            return v;
+        }
+        var first = VisitorFor(stations[0]);
+        first.Position = stations[0].Owner.Position - new Vector3(0, 0.9f, 0);
+        park.Game.Step(3);
+        Assert.True(MultiPlayerRideStart.Drop);
+        Assert.True(stations[0].SliderOrTube!.ActiveSelf);
+        Assert.Equal(StationProps.PushClip, stations[0].Security!.RequireComponent<ClipPlayer>().CurrentClipName);
+
+        var second = VisitorFor(stations[1]);
+        second.Position = stations[1].Owner.Position - new Vector3(0, 0.9f, 0);
+        park.Game.Step(3);
+        Assert.Contains(second, stations[1].AI);
+        Assert.False(stations[1].SliderOrTube!.ActiveSelf);
+        Assert.False(stations[1].Security!.RequireComponent<ClipPlayer>().IsPlayingAny);
     }
 }
