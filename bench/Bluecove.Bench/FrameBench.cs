@@ -7,7 +7,8 @@ namespace Bluecove.Bench;
 /// it allocates, after a warm-up that lets the JIT and the caches settle.</summary>
 public static class FrameBench
 {
-    public sealed record Scenario(string Name, string Scene, Action<HeadlessGame> Prepare, bool Walk);
+    /// <param name="Begin">Runs after the warm-up, before the measured frames (e.g. boards a ride).</param>
+    public sealed record Scenario(string Name, string Scene, Action<HeadlessGame> Prepare, bool Walk, Action<HeadlessGame>? Begin = null);
 
     public sealed record Result(string Name, int Frames, double P50, double P99, double Max, double BytesPerFrame)
     {
@@ -18,6 +19,7 @@ public static class FrameBench
     [
         new("park, after the arrival, standing", "GamePlay", _ => { }, Walk: false),
         new("park, walking with a ticket", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: true),
+        new("park, riding a slide", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: false, BoardFirstSlide),
         new("front end", "MainMenu", _ => { }, Walk: false),
     ];
 
@@ -33,6 +35,7 @@ public static class FrameBench
             game.Step(warmup);
             // walking in a slow circle keeps the player on the paths near the gate
             if (s.Walk) game.Input.SetJoystick(0.35f, 1f);
+            s.Begin?.Invoke(game);
             var times = new double[frames];
             long allocated = 0;
             for (int i = 0; i < frames; i++)
@@ -50,5 +53,19 @@ public static class FrameBench
         {
             try { Directory.Delete(folder, true); } catch (DirectoryNotFoundException) { }
         }
+    }
+
+    /// <summary>Walks the player onto tower 1's first station and waits out the boarding, so the
+    /// measured frames are the run down the slide.</summary>
+    static void BoardFirstSlide(HeadlessGame game)
+    {
+        var station = game.Scene.Objects.First(o => o.GetComponent<Bluecove.Game.Rides.RideStart>() is { TowerNo: 1, RideNo: 1 });
+        station.Parent!.SetActive(true);
+        var gm = Bluecove.Game.Park.GameManager.instance;
+        var at = station.Position - new System.Numerics.Vector3(0, 0.85f, 0);
+        gm.Player!.Position = at;
+        gm.FreeLook!.Owner.Position = at;
+        // boarding, the fade and the countdown take a little under ten seconds
+        game.Step(600);
     }
 }
