@@ -39,6 +39,7 @@ public static class GamePlayScene
         ParkFurniture.Build(park);
         var lagoon = Lagoon.Build(park);
         var kids = ChildrenPool.Build(park);
+        KiddieSlide.Build(park);
         var wavePool = WavePoolArea.Build(park);
         var cafeteria = Cafeteria.Build(park);
         TicketBooth.Build(park);
