@@ -67,11 +67,12 @@ public sealed class RidePlayer : Behaviour
         if (Input.GetKeyDown(Key.S)) Shake();
     }
 
-    /// <summary>A shake of the park's ride camera, one of its seven at random.</summary>
+    /// <summary>A shake of the park's ride camera, one of its seven at random. A camera that is
+    /// not showing is left alone: a trigger kept on it would shake the start of the next ride.</summary>
     void Shake()
     {
         int pick = Rand.Range(1, 8);
-        if (GameManager.Registered?.RidePlayerCam?.GetComponent<Animator>() is { } animator)
+        if (GameManager.Registered?.RidePlayerCam is { ActiveInHierarchy: true } cam && cam.GetComponent<Animator>() is { } animator)
             animator.SetTrigger(ShakeTriggers[pick - 1]);
     }
 

@@ -161,6 +161,9 @@ public class PhysicsRiderTest
     public void TheShakeKey_FiresOneOfTheRideCamerasSevenShakes_AtRandom()
     {
         using var park = new ParkFixture();
+        // the children's rings ride the same way and would answer the key too
+        SceneObject.Destroy(park.Game.Find("KiddieSlide"));
+        park.Manager.RidePlayerCam!.SetActive(true);
         var animator = park.Manager.RidePlayerCam.AddComponent<Animator>();
         var rider = new SceneObject("PhysicsRider", park.Game.Find("Park"));
         rider.AddComponent(new Body { UseGravity = false, IsKinematic = true });
@@ -177,6 +180,11 @@ public class PhysicsRiderTest
             Assert.Equal(1, fired);
         }
         park.Game.Step(5);
+        for (int k = 1; k <= 7; k++) Assert.False(animator.ConsumeTrigger(k.ToString()));
+        // with the ride camera off, the key shakes nothing
+        park.Manager.RidePlayerCam.SetActive(false);
+        park.Game.Engine.Input.TapKey(Key.S);
+        park.Game.Step();
         for (int k = 1; k <= 7; k++) Assert.False(animator.ConsumeTrigger(k.ToString()));
         Assert.All(seen.Skip(1), n => Assert.InRange(n, 1, 100));
         Assert.False(animator.HasParameter("0"));
