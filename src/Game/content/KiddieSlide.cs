@@ -71,7 +71,7 @@ public static class KiddieSlide
         Zone(zones, RidePlayer.ExitRideTag, line[^2] + new Vector3(0, 0.1f, 0), new Vector3(2.4f, 0.6f, 2f));
 
         var rider = Rider(root, path, line);
-        return root.AddComponent(new PhysicsRideLoop { Template = rider });
+        return root.AddComponent(new PhysicsRideLoop { Rider = rider });
     }
 
     static void Zone(SceneObject parent, string tag, Vector3 at, Vector3 size)
@@ -80,7 +80,7 @@ public static class KiddieSlide
         o.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
     }
 
-    /// <summary>A child on a ring, ready at the top of the chute and hidden; the loop sends copies.</summary>
+    /// <summary>A child on a ring, ready at the top of the chute and hidden until the loop sends it.</summary>
     static SceneObject Rider(SceneObject parent, EditorPathScript path, Vector3[] line)
     {
         var start = line[0] + new Vector3(0, 0.25f, 0);

@@ -13,7 +13,7 @@ public class KiddieSlideTest
         using var park = new ParkFixture();
         var loop = park.Game.Scene.Objects.Select(o => o.GetComponent<PhysicsRideLoop>()).OfType<PhysicsRideLoop>().Single();
         Assert.True(park.Game.RunUntil(() => loop.Runs == 1, 3f));
-        var ring = loop.Riding!;
+        var ring = loop.Rider;
         var rider = ring.RequireComponent<RidePlayer>();
         var follower = ring.RequireComponent<PathFollowToScriptEditor1>();
         var body = ring.RequireComponent<Body>();
@@ -29,8 +29,12 @@ public class KiddieSlideTest
         Assert.InRange(ring.Position.Z, pool.Z - ChildrenPool.Size / 2, pool.Z + ChildrenPool.Size / 2);
         Assert.InRange(ring.Position.Y, -0.1f, 0.6f);
 
+        // the next run starts from the top, carried again
         Assert.True(park.Game.RunUntil(() => loop.Runs == 2, 14f));
-        Assert.True(ring.IsDestroyed);
-        Assert.True(loop.Riding!.RequireComponent<RidePlayer>().FollowPath);
+        Assert.True(rider.FollowPath);
+        Assert.True(follower.Enabled);
+        Assert.True(body.IsKinematic);
+        Assert.True(ring.Position.Y > KiddieSlide.Height);
+        Assert.True(park.Game.RunUntil(() => !follower.Enabled, 12f), "the second run never reached the pool");
     }
 }
