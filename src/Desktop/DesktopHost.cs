@@ -163,6 +163,8 @@ public sealed class DesktopHost
                 DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight());
                 overlay.Draw(font);
                 frames++;
+                // the first frame that takes input, counted from the process's own start
+                if (frames == 1) log.Info($"First interactive frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (input.ScreenshotPressed)
                 {
