@@ -108,6 +108,7 @@ public sealed class DesktopHost
         using var sceneRenderer = new SceneRenderer(stats);
         renderer = sceneRenderer;
         if (!renderer.ShaderValid) log.Error("The surface shader did not compile; the 3D view will be blank");
+        engine.CameraRenderer = new RaylibCameraRenderer(renderer);
         using var uiPainter = new UiPainter(font);
         painter = uiPainter;
         using var overlay = new DebugOverlay();

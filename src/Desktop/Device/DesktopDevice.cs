@@ -75,6 +75,16 @@ public sealed class DesktopDevice : IDeviceServices
         }
     }
 
+    /// <summary>The user's pictures folder (XDG's, on Linux) when it exists.</summary>
+    public string? PicturesFolder
+    {
+        get
+        {
+            string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            return pictures.Length > 0 && Directory.Exists(pictures) ? pictures : null;
+        }
+    }
+
     /// <summary>Only absolute http and https addresses go to the browser.</summary>
     public static bool IsWebAddress(string? url) =>
         !string.IsNullOrWhiteSpace(url)

@@ -64,10 +64,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draws the view of the scene's drawing camera into the current target.</summary>
     /// <param name="shake">Added to the camera's position (a vibration's shake).</param>
-    public void Draw(Scene? scene, int width, int height, Vector3 shake)
+    /// <param name="only">A camera to draw instead of the scene's drawing camera (a capture).</param>
+    public void Draw(Scene? scene, int width, int height, Vector3 shake, PlatformCamera? only = null)
     {
         var settings = scene?.TryGetSystem<RenderSettings>();
-        var cam = scene is null ? null : PlatformCamera.Drawing(scene);
+        var cam = only ?? (scene is null ? null : PlatformCamera.Drawing(scene));
         if (scene is null || cam is null)
         {
             ClearBackground(settings is null ? new Color(30, 60, 90, 255) : C(settings.SkyHorizon));

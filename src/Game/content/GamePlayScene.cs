@@ -188,5 +188,6 @@ public static class GamePlayScene
         var keys = new SceneObject("Keyboard").AddComponent<PauseKey>();
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = hud.ResumeButton;
+        ParkAmbience.Build(park, hud.Overlay, bg);
     }
 }

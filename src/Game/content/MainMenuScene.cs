@@ -1,38 +1,51 @@
-using System.Numerics;
+using Bluecove.Game.Ads;
+using Bluecove.Game.Content.Figures;
+using Bluecove.Game.Content.Menu;
 using Bluecove.Game.Frontend;
+using Bluecove.Platform.Audio;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
-using Bluecove.Platform.UI;
 
 namespace Bluecove.Game.Content;
 
-/// <summary>The front end, "MainMenu": the park in the background, the title, the money and
-/// the play control.</summary>
+/// <summary>The front end, "MainMenu": the park in the background, the characters on a small
+/// stage at the lagoon, the menu camera, the front end's sounds, and the pages of
+/// <see cref="MenuPages"/>, all wired to <see cref="MainMenuManager"/> and the front end's
+/// rewarded video.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
     public static void Build(Scene scene)
     {
+        var sky = scene.GetSystem<RenderSettings>();
+        sky.HazeDensity = 0.0055f;
+
         var menu = new SceneObject("MainMenuManager").AddComponent<MainMenuManager>();
+        var video = new SceneObject("MenuRewardedVideo").AddComponent<MenuRewardedVideo>();
 
         var park = new SceneObject("Park");
-        ParkScenery.Build(park);
+        MenuBackdrop.Build(park);
+        var stage = MenuStage.Build(park);
 
         var camObj = new SceneObject("MainCamera") { Tag = "MainCamera" };
         camObj.AddComponent(new Camera { FieldOfView = 50f });
-        camObj.Position = new Vector3(-38, 12, 48);
-        camObj.LookAt(new Vector3(0, 4, 0));
+        camObj.SetPositionAndRotation(stage.DefaultCamPos.Position, stage.DefaultCamPos.Rotation);
 
-        var canvas = Ui.Canvas("MenuCanvas", 0);
-        var page = Ui.Group(canvas, "MainPage");
-        Ui.Label(page, "Title", "BLUECOVE", Ui.Top, 0, 70, 900, 110, 96, Rgba.White);
-        Ui.Label(page, "Subtitle", "WATER PARK", Ui.Top, 0, 170, 900, 50, 40, Palette.Coin);
+        var audio = new SceneObject("Audio");
+        menu.Bg = new SceneObject("Bg", audio).AddComponent(new SoundSource { Clip = Sounds.MenuSong, Loop = true, PlayOnAwake = true, Volume = 0.45f });
+        menu.UI = new SceneObject("UI", audio).AddComponent(new SoundSource { Clip = Sounds.Click });
+        menu.UI1 = new SceneObject("UI1", audio).AddComponent(new SoundSource { Clip = Sounds.Spend });
 
-        var moneyBox = Ui.Panel(page, "MoneyBox", Ui.TopRight, -20, 18, 230, 52, Palette.Hud, 0.5f);
-        Ui.Panel(moneyBox.Owner, "CoinIcon", Ui.Left, 10, 0, 34, 34, Palette.Coin, 1f);
-        menu.MoneyText = Ui.Label(moneyBox.Owner, "MoneyText", "0", Ui.Right, -18, 0, 160, 44, 30, Rgba.White, TextAlign.Right);
+        menu.Cam = camObj;
+        menu.DefaultCamPos = stage.DefaultCamPos;
+        menu.CharacterList = stage.CharacterList;
+        menu.Characters = stage.Characters;
+        menu.MainPageCharacter = stage.MainPageCharacter;
+        menu.CharacterSelectionPos = stage.CharacterSelectionPos;
+        menu.CharacterPrice = new List<float>(FrontEndSettings.CharacterPrices);
+        foreach (var look in FigureLooks.Players) menu.CharacterNames.Add(look.Name);
 
-        Ui.Button(page, "PlayButton", "PLAY", Ui.Bottom, 0, -90, 320, 96, menu.Play, fontSize: 48);
+        MenuPages.Build(menu, video);
     }
 }

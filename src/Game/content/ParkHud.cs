@@ -124,7 +124,10 @@ public sealed class ParkHud
         PausePage = Ui.Card(Root, "PauseMenu", "Paused", 460, 420, out var card);
         ResumeButton = Ui.Button(card, "ResumeButton", "Resume", Ui.Top, 0, 110, 320, 72, gm.Resume, Palette.ButtonCool, Palette.ButtonCoolDown);
         RestartButton = Ui.Button(card, "RestartButton", "Restart", Ui.Top, 0, 200, 320, 72, gm.Restart);
-        HomeButton = Ui.Button(card, "HomeButton", "Home", Ui.Top, 0, 290, 320, 72, gm.Home, Palette.ButtonQuiet, Palette.Ink);
+        // Home plays the interstitial advert, when one is ready, on the way to the menu
+        var adverts = new SceneObject("InterstitialAds").AddComponent<Ads.InterstitialAds>();
+        var home = adverts.Owner.AddComponent(new Ads.HomeAfterAdvert { Ads = adverts });
+        HomeButton = Ui.Button(card, "HomeButton", "Home", Ui.Top, 0, 290, 320, 72, home.Home, Palette.ButtonQuiet, Palette.Ink);
         PausePage.SetActive(false);
     }
 

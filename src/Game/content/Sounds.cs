@@ -6,7 +6,7 @@ namespace Bluecove.Game.Content;
 /// cheerful loop for the park.</summary>
 public static class Sounds
 {
-    static SoundClip? click, click2, spend, parkSong, menuSong, engine, countdown, rush;
+    static SoundClip? click, click2, spend, parkSong, menuSong, engine, countdown, rush, beachSong, sunsetSong, splashSong;
 
     public static SoundClip Click => click ??= Tone("Click", 0.07f, 880f, 1320f, 0.5f);
     public static SoundClip Pop => click2 ??= Tone("Pop", 0.09f, 520f, 260f, 0.5f);
@@ -48,6 +48,14 @@ public static class Sounds
 
     public static SoundClip ParkSong => parkSong ??= Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0);
     public static SoundClip MenuSong => menuSong ??= Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5);
+
+    // the park's disc jockey plays these after the park song, one after another at random
+    public static SoundClip BeachSong => beachSong ??= Song("BeachSong", 124f,
+        [0, 2, 4, 7, 9, 7, 4, 2, 0, 4, 7, 12, 9, 7, 4, 0, 5, 9, 12, 9, 7, 4, 2, 4, 0, 2, 4, 2, 0, -3, -5, 0], 2);
+    public static SoundClip SunsetSong => sunsetSong ??= Song("SunsetSong", 84f,
+        [0, 4, 7, 11, 12, 11, 7, 4, 2, 5, 9, 12, 14, 12, 9, 5, 0, 4, 7, 11, 9, 7, 4, 2, 0, 2, 4, 7, 4, 2, 0, 0], 7);
+    public static SoundClip SplashSong => splashSong ??= Song("SplashSong", 136f,
+        [0, 0, 7, 7, 9, 9, 7, 5, 5, 4, 4, 2, 2, 0, 7, 5, 4, 2, 0, 4, 7, 9, 12, 12, 11, 9, 7, 5, 4, 2, 4, 0], 3);
 
     /// <summary>A tone gliding from one pitch to another with a quick fade-out.</summary>
     static SoundClip Tone(string name, float seconds, float from, float to, float volume) =>

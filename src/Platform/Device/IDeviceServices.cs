@@ -7,4 +7,7 @@ public interface IDeviceServices
     /// <summary>True keeps the screen awake while the game runs.</summary>
     void KeepScreenOn(bool on);
     void OpenUrl(string url);
+    /// <summary>The folder where the player keeps pictures, when the device has one; null sends
+    /// the game's pictures to its own data folder (a headless run never writes outside it).</summary>
+    string? PicturesFolder => null;
 }

@@ -33,6 +33,9 @@ public sealed class Engine : IDisposable
     public Memory Memory { get; } = new();
     public IAudioOutput AudioOutput { get; set; } = new NullAudioOutput();
     public IDeviceServices Device { get; set; }
+    /// <summary>Renders a camera into a texture on request (a capture); the desktop host puts its
+    /// renderer here, a headless run paints the sky.</summary>
+    public Rendering.ICameraRenderer CameraRenderer { get; set; } = new Rendering.SkyCameraRenderer();
     public Scene? ActiveScene { get; private set; }
     /// <summary>On the desktop a script's exception is logged and the game goes on; headless
     /// runs let it through so that tests see it.</summary>

@@ -25,9 +25,38 @@ public sealed class GameFixture : IDisposable
     {
         Game.LoadScene("MainMenu");
         Game.Step();
+        return EnterParkFromMenu();
+    }
+
+    /// <summary>From the running front end: confirms a name if it asks for one, opens the stage,
+    /// presses play and waits for the park to replace the menu; the park's first frame has run.</summary>
+    public HeadlessGame EnterParkFromMenu(string name = "Player")
+    {
+        if (Game.Scene.Find("EnterNameMenu") is not null)
+        {
+            Game.Find<Bluecove.Platform.UI.TextInput>("Name").Text = name;
+            Game.Click("OkButton");
+        }
         Game.Click("PlayButton");
-        Game.Step();
+        Game.Click("LetsPlayButton");
+        if (!WaitForScene("GamePlay"))
+            throw new InvalidOperationException("The park did not load from the front end");
         return Game;
+    }
+
+    /// <summary>Steps frames until a scene loading in the background takes over. The build runs
+    /// on another thread, so the wait is bounded in real time, not in game time: a busy machine
+    /// builds more slowly than the headless frames run.</summary>
+    public bool WaitForScene(string name, double maxRealSeconds = 120)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Game.Scene.Name != name)
+        {
+            if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
+            Game.Step();
+            if (Game.Scene.Name != name) Thread.Sleep(1);
+        }
+        return true;
     }
 
     public void Dispose()

@@ -22,8 +22,7 @@ public class ParkCoreTest
         Assert.True(prefs.HasKey("Vibrate") && prefs.HasKey("Music") && prefs.HasKey("Sound"));
         Assert.False(prefs.HasKey("FirstRun"));
 
-        game.Click("PlayButton");
-        game.Step();
+        f.EnterParkFromMenu();
         Assert.Equal("GamePlay", game.Scene.Name);
         var gm = GameManager.instance;
         Assert.Equal(500, gm.TotalMoney);
