@@ -54,6 +54,9 @@ public sealed class ParkHud
     public static readonly (string name, float energy, uint color)[] Menu =
         [("Ice cream", 20f, 0xFF8FAB), ("Smoothie", 30f, 0x9BF6FF), ("Burger", 40f, 0xFFB347), ("Pizza", 50f, 0xFF6B6B), ("Big lunch", 80f, 0x8AC926)];
 
+    /// <summary>Above the park's own pages (0), below an advert's video.</summary>
+    public const int PauseSortOrder = 100;
+
     public static ParkHud Build(GameManager gm)
     {
         var hud = new ParkHud { Root = Ui.Canvas("ParkCanvas", 0) };
@@ -119,9 +122,12 @@ public sealed class ParkHud
         stickObj.SetActive(false);
     }
 
+    /// <summary>The pause page draws over every other page of the park, the fade included, and
+    /// its shade takes every press: a page left open beneath it would otherwise start journeys
+    /// and meals that wait on the stopped game time under their own fade.</summary>
     void BuildPausePage(GameManager gm)
     {
-        PausePage = Ui.Card(Root, "PauseMenu", "Paused", 460, 420, out var card);
+        PausePage = Ui.Card(Ui.Canvas("PauseCanvas", PauseSortOrder), "PauseMenu", "Paused", 460, 420, out var card);
         ResumeButton = Ui.Button(card, "ResumeButton", "Resume", Ui.Top, 0, 110, 320, 72, gm.Resume, Palette.ButtonCool, Palette.ButtonCoolDown);
         RestartButton = Ui.Button(card, "RestartButton", "Restart", Ui.Top, 0, 200, 320, 72, gm.Restart);
         // Home plays the interstitial advert, when one is ready, on the way to the menu

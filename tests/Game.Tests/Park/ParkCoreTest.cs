@@ -192,6 +192,41 @@ public class ParkCoreTest
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 
+    /// <summary>A page left open when the game is paused (a menu, the cafeteria's list, a
+    /// warning) must not take presses under the pause page: its actions wait on game time, so a
+    /// journey started there stopped under its own fade with nothing left to press.</summary>
+    [Theory]
+    [InlineData("QuickMoveMenu", "Travel_CafeteriaPlayerPos")]
+    [InlineData("CafeteriaMenu", "Item_0")]
+    [InlineData("EnergyLowWarning", "EnergyYes")]
+    public void WhilePaused_OnlyThePausePageTakesPresses(string page, string buttonName)
+    {
+        using var park = new ParkFixture();
+        var game = park.Game;
+        var gm = park.Manager;
+        switch (page)
+        {
+            case "QuickMoveMenu": gm.QuickMoveMenuOpen(); break;
+            case "CafeteriaMenu": park.Teleport(gm.CafeteriaPlayerPos!.Position); break;
+            case "EnergyLowWarning": gm.Health = 15f; break;
+        }
+        game.Step();
+        var button = game.Find<Button>(buttonName);
+        game.Input.TapKey(Platform.Input.Key.Escape);
+        game.Step();
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        game.Input.Click(button);
+        game.Step(60);
+        Assert.Equal(0, button.Clicks);
+        Assert.False(gm.FadeInOut!.ActiveSelf);
+        game.Click("ResumeButton");
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        game.Input.Click(button);
+        game.Step();
+        Assert.Equal(1, button.Clicks);
+    }
+
     [Fact]
     public void Home_ReturnsToTheFrontEnd_AtFullSpeed()
     {
