@@ -4,6 +4,7 @@ using Bluecove.Desktop.Device;
 using Bluecove.Desktop.Input;
 using Bluecove.Desktop.Interface;
 using Bluecove.Desktop.Rendering;
+using Bluecove.Game.AutoPlay;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 using Bluecove.Platform.Store;
@@ -21,6 +22,8 @@ public sealed class DesktopHost
     public const string Title = "Bluecove Water Park";
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
+    /// <summary>The window stays this many seconds after an autoplay run has ended, so its end can be seen.</summary>
+    public const double AutoPlayLinger = 3.0;
 
     DesktopOptions options;
     readonly Action<Engine> registerScenes;
@@ -123,6 +126,8 @@ public sealed class DesktopHost
         };
         if (options.AdFill is { } fill) Bluecove.Platform.Ads.AdSettings.For(engine).Apply(fill);
         engine.LoadSceneNow(options.Scene);
+        var autoPlayer = options.AutoPlay ? new AutoPlayer(engine) : null;
+        double autoPlayEnded = double.NaN;
 
         bool paused = false, everFocused = false;
         bool screenshotTaken = false;
@@ -156,6 +161,15 @@ public sealed class DesktopHost
                     Guard(() => engine.SendAppPause(paused));
                 }
 
+                if (autoPlayer is not null && double.IsNaN(autoPlayEnded))
+                {
+                    PlayFor(autoPlayer);
+                    if (autoPlayer.Outcome != AutoPlayOutcome.Running)
+                    {
+                        autoPlayEnded = GetTime();
+                        if (autoPlayer.Outcome == AutoPlayOutcome.Failed) exitCode = 1;
+                    }
+                }
                 RunFrame(engine, dt);
                 ApplyClock(engine.Clock);
                 long updated = Stopwatch.GetTimestamp();
@@ -181,7 +195,10 @@ public sealed class DesktopHost
                 overlay.Record(GetTime(), Seconds(updated - frameStart), Seconds(drawn - updated), stats);
                 EndDrawing();
                 if (last) break;
+                if (GetTime() - autoPlayEnded > AutoPlayLinger) break;
             }
+            if (autoPlayer is { Outcome: AutoPlayOutcome.Running })
+                log.Info($"Autoplay stopped after {frames} frames at {autoPlayer.Step}, {autoPlayer.GameSeconds:0} s of game time in");
 
             if (options.ScreenshotPath is { } shot && !screenshotTaken)
             {
@@ -260,6 +277,17 @@ public sealed class DesktopHost
             frameErrors[key] = seen + 1;
             if (seen == 0) log.Error($"Unhandled error in a frame: {e}");
             else if ((seen + 1) % 600 == 0) log.Error($"Unhandled error in a frame, {seen + 1} times so far: {key}");
+        }
+    }
+
+    /// <summary>One frame of the autoplayer; a fault in it ends the run, never the game.</summary>
+    void PlayFor(AutoPlayer autoPlayer)
+    {
+        try { autoPlayer.Tick(); }
+        catch (Exception e)
+        {
+            log.Error($"Autoplay: unhandled error: {e}");
+            autoPlayer.Abandon($"it met an error ({e.GetType().Name}: {e.Message})");
         }
     }
 

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>How often the simulated advert network fills a request: always, never or flaky.</summary>
     public string? AdFill { get; init; }
+    /// <summary>The game plays itself through the player's controls, from the front end to level 2.</summary>
+    public bool AutoPlay { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -34,6 +36,8 @@ public sealed record DesktopOptions
           --prefs DIR         folder of the saved game (default: the user's data folder)
           --uncapped          ignore the frame-rate cap and vsync (for measuring)
           --ad-fill MODE      the simulated advert network fills always, never or flaky
+          --autoplay          the game plays a first visit by itself (name, character, ticket,
+                              tower 1's rides, a meal, gifts) up to level 2, then exits
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.
@@ -61,6 +65,9 @@ public sealed record DesktopOptions
                     continue;
                 case "--uncapped":
                     o = o with { Uncapped = true };
+                    continue;
+                case "--autoplay":
+                    o = o with { AutoPlay = true };
                     continue;
                 case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill":
                     break;

@@ -45,6 +45,16 @@ public class DesktopOptionsTest
         Assert.Equal(2, o.Frames);
     }
 
+    [Fact]
+    public void AutoplayIsASwitch()
+    {
+        Assert.False(DesktopOptions.Parse([]).AutoPlay);
+        var o = DesktopOptions.Parse(["--autoplay", "--seed", "3", "--frames", "6000"]);
+        Assert.True(o.AutoPlay);
+        Assert.Equal(6000, o.Frames);
+        Assert.Null(o.Error);
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "above 0")]
@@ -68,7 +78,7 @@ public class DesktopOptionsTest
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var name in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--uncapped", "--help" })
+        foreach (var name in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--uncapped", "--autoplay", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 

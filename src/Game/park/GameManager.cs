@@ -244,12 +244,14 @@ public sealed partial class GameManager : Behaviour
     public void Restart()
     {
         Time.TimeScale = 1f;
+        KeepProgress();
         Game.LoadScene("GamePlay");
     }
 
     public void Home()
     {
         Time.TimeScale = 1f;
+        KeepProgress();
         Game.LoadScene("MainMenu");
     }
 
@@ -263,9 +265,23 @@ public sealed partial class GameManager : Behaviour
     // --- app events -------------------------------------------------------------------------------
 
     /// <summary>A ticket lasts only while the app runs in the foreground.</summary>
-    protected override void OnAppPause(bool paused) => Prefs.SetInt(PrefKeys.Ticket, 0);
+    protected override void OnAppPause(bool paused)
+    {
+        Prefs.SetInt(PrefKeys.Ticket, 0);
+        KeepProgress();
+    }
 
-    protected override void OnAppQuit() => Prefs.SetInt(PrefKeys.Ticket, 0);
+    protected override void OnAppQuit()
+    {
+        Prefs.SetInt(PrefKeys.Ticket, 0);
+        KeepProgress();
+    }
+
+    /// <summary>A level-up raises the level half a second after the unlock check has saved the
+    /// tower as complete and its level-up as granted; the level itself reaches the store only
+    /// with the next save. Leaving the park or the app before that would lose the level for
+    /// good (the granted level-up is never given again), so the progress is saved then too.</summary>
+    void KeepProgress() => BluecoveData.Registered?.SaveData();
 
     // --- what the park's features fill in ------------------------------------------------------------
 

@@ -285,6 +285,32 @@ public class ParkCoreTest
         Assert.Equal([0, 1, 0, 0], BluecoveData.instance.PlayerCompleteTower_One_Ride);
     }
 
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("home")]
+    public void ALevelUp_IsKept_WhenThePlayerLeavesBeforeTheNextSave(string leave)
+    {
+        using var f = new GameFixture();
+        f.OpenPark();
+        var game = f.Game;
+        var data = BluecoveData.instance;
+        data.PlayerCompleteTower_One_Ride = [1, 1, 1, 1];
+        GameManager.instance.CheckStatus = true;
+        game.RunFor(1f);   // the unlock check saves, and the level goes up half a second later
+        Assert.Equal(2, data.LevelCounter);
+        Assert.Equal(1, game.Prefs.GetInt("LevelIncreaseData1"));
+
+        if (leave == "quit") game = f.Relaunch();
+        else
+        {
+            GameManager.instance.Home();
+            game.Step();
+        }
+        Assert.Equal(2, game.Prefs.GetInt("LevelCounter"));
+        game.LoadScene("GamePlay");
+        Assert.Equal(2, BluecoveData.instance.LevelCounter);
+    }
+
     [Fact]
     public void RideCameraLook_TurnsThirtyDegreesWhileHeld_AndReturnsWhenReleased()
     {

@@ -155,4 +155,16 @@ public class TowerQueueTest
         Assert.False(stations[1].SliderOrTube!.ActiveSelf);
         Assert.False(stations[1].Security!.RequireComponent<ClipPlayer>().IsPlayingAny);
     }
+
+    [Fact]
+    public void EveryBuildOfThePark_GivesItsVisitorsTheSameLooks()
+    {
+        static List<int> Looks()
+        {
+            using var park = new ParkFixture();
+            return park.Game.Scene.Objects.Select(o => o.GetComponent<AIScript>()).OfType<AIScript>().Select(a => a.AIID).ToList();
+        }
+        var first = Looks();
+        Assert.Equal(first, Looks());
+    }
 }

@@ -16,8 +16,13 @@ public static class RideQueue
     public const int SlideVisitors = 3;
     /// <summary>A tube's pool: enough for a few full fills before anyone is called up again.</summary>
     public const int TubePool = 8;
-    /// <summary>Visitors are spread over every look; each ride starts at another one.</summary>
-    static int nextLook;
+    /// <summary>Visitors are spread over every look; each ride starts at another one. The count
+    /// starts again with every park that is built (on the thread building it), so the same
+    /// park comes out of every build and a run with a fixed seed replays exactly.</summary>
+    [ThreadStatic] static int nextLook;
+
+    /// <summary>Called as a park's build begins.</summary>
+    public static void BeginPark() => nextLook = 0;
 
     /// <summary>The queue of a single-rider slide: its visitors stand in line behind the station
     /// and walk onto it when shown.</summary>

@@ -16,7 +16,7 @@ public static class TowerPlans
         1 =>
         [
             new(RidePlayerType.SliderPlayer, 1, Spiral: false, Turn: 4f, Open(0x2B6CE0, 0x1CC8C0)),
-            new(RidePlayerType.SingleTube, 2, Spiral: true, Turn: 1f, Tube(0xFF7A1A, 0xFFC23D)),
+            new(RidePlayerType.SingleTube, 2, Spiral: false, Turn: 2f, Tube(0xFF7A1A, 0xFFC23D)),
             new(RidePlayerType.LightAndOnionPlayer, 3, Spiral: true, Turn: -1f, Tube(0x3C1F6E, 0xB15CFF)),
             new(RidePlayerType.TwoPlayerTube, 4, Spiral: false, Turn: -6f, Tube(0x2EC4B6, 0xFFFFFF)),
         ],

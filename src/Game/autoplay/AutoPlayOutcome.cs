@@ -1,0 +1,3 @@
+namespace Bluecove.Game.AutoPlay;
+
+public enum AutoPlayOutcome { Running, Succeeded, Failed }
