@@ -48,6 +48,8 @@ public sealed class DesktopHost
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached;
     /// returns the process exit code.</summary>
+    public const string EmptyScene = "Empty";
+
     public int Run()
     {
         log = new EngineLog { Sink = EngineLog.ConsoleSink };
@@ -58,6 +60,8 @@ public sealed class DesktopHost
         try
         {
             registerScenes(engine);
+            // a camera over nothing: what the window costs by itself, the limit the park's frame rate is measured against
+            engine.Scenes.Register(EmptyScene, _ => new SceneObject("MainCamera") { Tag = "MainCamera" }.AddComponent<PlatformCamera>());
             if (engine.Scenes.IndexOf(options.Scene) < 0)
             {
                 var names = new List<string>();

@@ -29,7 +29,8 @@ public sealed record DesktopOptions
     public const string Usage =
         """
         Usage: Bluecove [options]
-          --scene NAME        start in this scene (default MainMenu; the park is GamePlay)
+          --scene NAME        start in this scene (default MainMenu; the park is GamePlay;
+                              Empty draws nothing, to measure the window itself)
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the window after the last frame
           --seed N            fixed random seed, for runs that replay exactly
