@@ -66,7 +66,7 @@ public sealed class RideStart : Behaviour
                 if (other.GetComponent<Collider>() is { } collider) collider.Enabled = false;
                 if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
                 other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
-                StartSequence(OnRidePlayer());
+                playerBoarding = StartSequence(OnRidePlayer());
             }
             else gm.EnergyLowWarning?.SetActive(true);
             UpdateData();
@@ -124,6 +124,7 @@ public sealed class RideStart : Behaviour
         yield return Wait.Seconds(0.8f);
 
         var cart = Cart;
+        vehicleRun = PlayerRun;
         var cartBody = RidePlayer.GetComponent<Body>();
         cartBody?.IsKinematic = true;
         cart.Enabled = false;
@@ -163,12 +164,21 @@ public sealed class RideStart : Behaviour
         yield return Wait.Seconds(3.5f);
 
         AI?.GetComponent<Animator>()?.SetBool("Sit", true);
-        if ((int)PlayerType <= 3) ShowLook(Cart.RidePlayers, AI?.GetComponent<AIScript>()?.AIID ?? -1);
+        if ((int)PlayerType <= 3 && !PlayerHoldsVehicle) ShowLook(Cart.RidePlayers, AI?.GetComponent<AIScript>()?.AIID ?? -1);
         yield return Wait.Seconds(3f);
 
         if (PlayerType == RidePlayerType.PowerDropPlayer) PowerDropGate?.GetComponent<Animator>()?.SetBool("OpenDoor", false);
+        if (PlayerHoldsVehicle)
+        {
+            // the player came aboard meanwhile: the visitor steps aside rather than take the
+            // vehicle from under the player, who would be launched on a hidden one
+            SliderOrTube?.SetActive(false);
+            AI?.SetActive(false);
+            yield break;
+        }
         RidePlayerCamera?.SetActive(false);
         var cart = Cart;
+        int run = vehicleRun = ++visitorRuns;
         RidePlayer.SetPositionAndRotation(RidePlayerPosition.Position, RidePlayerPosition.Rotation);
         cart.distMoved = 0f;
         cart.RideOver = false;
@@ -180,9 +190,23 @@ public sealed class RideStart : Behaviour
         AI?.SetActive(false);
         yield return Wait.Seconds(3f);
 
+        // a later visitor, or the player, may have taken the vehicle since
+        if (vehicleRun != run) yield break;
         cart.Enabled = false;
         RidePlayer.SetActive(false);
     }
+
+    const int PlayerRun = -1;
+    /// <summary>Who the vehicle was last sent off with: the player, or a visitor's run by number.</summary>
+    int vehicleRun;
+    int visitorRuns;
+    Sequence? playerBoarding;
+
+    /// <summary>The player is boarding here, or is still away on this station's vehicle (the
+    /// character stays hidden until the vehicle hands it back): a visitor's run must leave the
+    /// vehicle alone then.</summary>
+    bool PlayerHoldsVehicle =>
+        playerBoarding is { IsRunning: true } || (vehicleRun == PlayerRun && Player is { ActiveSelf: false });
 
     // --- the ride's place in the player's progress ------------------------------------------
 

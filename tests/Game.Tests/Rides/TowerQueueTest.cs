@@ -167,4 +167,31 @@ public class TowerQueueTest
         var first = Looks();
         Assert.Equal(first, Looks());
     }
+
+    [Theory]
+    [InlineData(1f)]    // the visitor comes in while the player sits down
+    [InlineData(-2f)]   // the visitor was there first; the player boards during the visitor's run
+    public void AVisitorAtTheSameStation_NeverTakesTheVehicleFromThePlayer(float visitorLater)
+    {
+        using var park = new ParkFixture();
+        var station = park.Game.Scene.Objects.Select(o => o.GetComponent<RideStart>()).First(r => r is { RideNo: 1 })!;
+        station.Owner.Parent!.SetActive(true);
+        var queue = park.Game.Scene.Objects.First(o => o.Name == "T1R1_Queue").RequireComponent<RideAIController>();
+        var visitor = queue.QueueAI[0]!;
+        void VisitorIn()
+        {
+            visitor.SetActive(true);
+            visitor.Position = station.Owner.Position - new Vector3(0, 0.9f, 0);
+        }
+        void PlayerIn() => park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        if (visitorLater > 0f) { PlayerIn(); park.Game.RunFor(visitorLater); VisitorIn(); }
+        else { VisitorIn(); park.Game.RunFor(-visitorLater + 6.75f - 0.2f); PlayerIn(); }
+
+        var cart = station.RidePlayer.RequireComponent<CartScript>();
+        Assert.True(park.Game.RunUntil(() => cart.Enabled && park.Manager.PlayerRideStart, 15f), "the player was never launched");
+        Assert.True(cart.Owner.ActiveSelf);
+        Assert.True(cart.RidePlayers!.GetChild(0).ActiveSelf);   // the player's own look aboard
+        Assert.True(park.Game.RunUntil(() => park.Player.ActiveSelf, 60f), "the player was never handed back");
+        Assert.False(visitor.ActiveSelf);
+    }
 }
