@@ -108,6 +108,19 @@ public sealed class LiftControllerScript : Behaviour
         }
     }
 
+    /// <summary>The car stands at the top with nobody sending it anywhere.</summary>
+    public bool StandsAtTop => LiftUp && !Up && !Down && !DownNotOpen;
+
+    /// <summary>Brings a car that went up empty back down, shut, the way it returns after a
+    /// launch; without it a player at the foot could never reach the top again.</summary>
+    public void CallDown()
+    {
+        if (!StandsAtTop) return;
+        DownNotOpen = true;
+        GameManager.instance.SideSurface?.SetActive(true);
+        TowerObject?.SetActive(false);
+    }
+
     /// <summary>One step of the trip; true once the car is within 0.1 m of its stop.</summary>
     bool MoveToward(Vector3 stop)
     {

@@ -39,6 +39,25 @@ public sealed class LiftDoorOpen : Behaviour
         TowerLockWarning.SetActive(true);
     }
 
+    bool calledDown;
+
+    /// <summary>A player waiting at an open tower's door calls down a car that stands empty at
+    /// the top, and the door opens for them once it is down.</summary>
+    protected override void OnZoneStay(SceneObject other)
+    {
+        if (other.Tag != "Player" || !TowerUnlock || Lift.GetComponent<LiftControllerScript>() is not { } car) return;
+        if (car.StandsAtTop)
+        {
+            car.CallDown();
+            calledDown = true;
+        }
+        else if (calledDown && car.LiftDown && !car.Up && !car.DownNotOpen)
+        {
+            calledDown = false;
+            Lift.GetComponent<Animator>()?.SetBool("Open", true);
+        }
+    }
+
     protected override void OnZoneExit(SceneObject other)
     {
         if (other.Tag != "Player") return;

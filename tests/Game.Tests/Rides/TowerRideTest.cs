@@ -79,5 +79,16 @@ public class LiftTest
         park.Teleport(new Vector3(84, 0.05f, 0));
         Assert.True(park.Game.RunUntil(() => lift.LiftUp, 20f));
         Assert.True(park.Player.Position.Y < 1f);
+
+        // waiting at the door calls the empty car back down, and it opens for the player
+        var door = park.Game.Scene.Objects.First(o => o.Name == "LiftDoorZone" && o.Parent!.Name == "Tower_1");
+        park.Teleport(door.Position - new Vector3(0, 0.95f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftDown, 20f), "the empty car never came down");
+        park.Game.Step(3);
+        Assert.True(lift.Owner.RequireComponent<Platform.Animation.Animator>().GetBool("Open"));
+        Assert.False(lift.TowerObject!.ActiveSelf);
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftUp, 20f), "the car never took the player up");
+        Assert.True(park.Player.Position.Y > 13f);
     }
 }
