@@ -123,15 +123,8 @@ public sealed class RideStart : Behaviour
         gm.FadeInOut?.GetComponent<Animator>()?.SetTrigger("FadeInOut");
         yield return Wait.Seconds(0.8f);
 
-        var cart = Cart;
         vehicleRun = PlayerRun;
-        var cartBody = RidePlayer.GetComponent<Body>();
-        cartBody?.IsKinematic = true;
-        cart.Enabled = false;
-        cart.distMoved = 0f;
-        cart.RideOver = false;
-        if (cart.Effect.Length > 1) { cart.Effect[0]?.SetActive(true); cart.Effect[1]?.SetActive(true); }
-        RidePlayer.SetPositionAndRotation(RidePlayerPosition.Position, RidePlayerPosition.Rotation);
+        var cart = RideLaunch.ReadyVehicle(RidePlayer, RidePlayerPosition);
         SliderOrTube?.SetActive(false);
         Player?.SetActive(false);
         cart.theSplineGenerator = Path;
@@ -140,20 +133,10 @@ public sealed class RideStart : Behaviour
         RidePlayerCamera?.SetActive(true);
         yield return Wait.Seconds(0.5f);
 
-        gm.FadeInOut?.SetActive(false);
-        gm.Counter?.SetActive(true);
-        gm.CountDown?.Play();
-        gm.Counter?.GetComponent<Animator>()?.SetTrigger("Count");
+        RideLaunch.StartCountdown(gm);
         yield return Wait.Seconds(4f);
 
-        gm.Counter?.SetActive(false);
-        if (RidePlayerCamera is not null) gm.RidePlayerCam = RidePlayerCamera;
-        cart.Enabled = true;
-        gm.WaterSlide?.Play();
-        RideEnable?.SetActive(true);
-        gm.PlayerRideStart = true;
-        gm.RidePlayerMenu?.SetActive(true);
-        cartBody?.IsKinematic = false;
+        RideLaunch.Launch(gm, cart, RidePlayerCamera, RideEnable);
     }
 
     public IEnumerator OnRideAI()
