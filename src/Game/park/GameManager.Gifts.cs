@@ -4,7 +4,7 @@ using Bluecove.Platform.UI;
 
 namespace Bluecove.Game.Park;
 
-/// <summary>Gift boxes: every 30 s the last boxes go and, a second later, eight new ones appear
+/// <summary>Gift boxes: every 30 s the last boxes go and, a second later, eight boxes appear
 /// at eight different spawn points. Touching one pays 5 to 14 coins (the character's side).</summary>
 public sealed partial class GameManager
 {
@@ -30,8 +30,17 @@ public sealed partial class GameManager
     /// <summary>Clears the last cycle's boxes, picked up or not, and places new ones a second later.</summary>
     public void InstaGift()
     {
-        foreach (var g in Gifts) SceneObject.Destroy(g);
+        // the boxes go back to their look's pile, hidden, for the next cycles to place again:
+        // a cycle then makes nothing new once every look has been placed enough times
+        for (int i = 0; i < Gifts.Count; i++)
+        {
+            var g = Gifts[i];
+            if (g.IsDestroyed) continue;
+            g.SetActive(false);
+            SparePile(giftLooks[i]).Push(g);
+        }
         Gifts.Clear();
+        giftLooks.Clear();
         ChooseSpawn.Clear();
         LastRand.Clear();
         Schedule(GenerateGifts, GiftPlacementDelay);
@@ -63,11 +72,29 @@ public sealed partial class GameManager
         var random = Game.Random;
         foreach (var spawn in ChooseSpawn)
         {
-            var template = GiftBoxPref[random.Range(0, GiftBoxPref.Count)];
-            var gift = SceneObject.Instantiate(template, spawn.Position, spawn.Rotation, spawn);
+            int look = random.Range(0, GiftBoxPref.Count);
+            SceneObject gift;
+            if (SparePile(look).TryPop(out var spare))
+            {
+                gift = spare;
+                gift.SetParent(spawn, keepWorldPose: false);
+                gift.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+            }
+            else gift = SceneObject.Instantiate(GiftBoxPref[look], spawn.Position, spawn.Rotation, spawn);
             gift.SetActive(true);
             Gifts.Add(gift);
+            giftLooks.Add(look);
         }
+    }
+
+    /// <summary>The look of each box in <see cref="Gifts"/>, by its place in <see cref="GiftBoxPref"/>.</summary>
+    readonly List<int> giftLooks = new();
+    readonly List<Stack<SceneObject>> spareGifts = new();
+
+    Stack<SceneObject> SparePile(int look)
+    {
+        while (spareGifts.Count <= look) spareGifts.Add(new Stack<SceneObject>(GiftsPerCycle));
+        return spareGifts[look];
     }
 
     /// <summary>A coin icon starts where the interface's coin spawn is and flies to the counter.</summary>

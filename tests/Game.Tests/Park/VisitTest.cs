@@ -164,8 +164,12 @@ public class VisitTest
         for (int i = 0; i < 8; i++) Assert.Same(gm.ChooseSpawn[i], gm.Gifts[i].Parent);
         var first = gm.Gifts.ToList();
         game.RunFor(30f);
-        Assert.All(first, g => Assert.True(g.IsDestroyed));
+        // the last boxes are gone from their places: hidden, or placed again at a new cycle's point
+        Assert.All(first, g => Assert.True(!g.ActiveSelf || gm.ChooseSpawn.Contains(g.Parent!)));
         Assert.Equal(8, gm.Gifts.Count);
+        Assert.All(gm.Gifts, g => Assert.True(g.ActiveSelf));
+        for (int i = 0; i < 8; i++) Assert.Same(gm.ChooseSpawn[i], gm.Gifts[i].Parent);
+        Assert.Equal(8, gm.Gifts.Select(g => g.Parent).Distinct().Count());
     }
 
     [Fact]

@@ -33,7 +33,6 @@ public sealed class MoneyLedger
     int menuRewards;
     int coinsThisVisit;
     int giftsOpenedThisVisit;
-    readonly HashSet<SceneObject> watchedGifts = new();
     readonly HashSet<SceneObject> openedGifts = new();
 
     public int Coins { get; private set; }
@@ -62,7 +61,6 @@ public sealed class MoneyLedger
     {
         visit++;
         coinsThisVisit = giftsOpenedThisVisit = 0;
-        watchedGifts.Clear();
         openedGifts.Clear();
     }
 
@@ -92,13 +90,16 @@ public sealed class MoneyLedger
 
     /// <summary>A box a coin may come from is one the player opened: it is switched off while
     /// it still stands in the cycle's list (and may be destroyed in that very frame).</summary>
+    /// <summary>A box counts as opened when it goes hidden while it is still placed; the park
+    /// places the same boxes again in later cycles, and each placing may be opened once.</summary>
     void CountOpenedGifts()
     {
         if (GameManager.Registered is { } gm && engine?.ActiveScene?.Name == "GamePlay")
-            foreach (var g in gm.Gifts) watchedGifts.Add(g);
-        foreach (var g in watchedGifts)
-            if (!g.ActiveSelf && openedGifts.Add(g)) { giftsOpenedThisVisit++; GiftsOpened++; }
-        watchedGifts.RemoveWhere(g => g.IsDestroyed);
+            foreach (var g in gm.Gifts)
+            {
+                if (g.ActiveSelf) openedGifts.Remove(g);
+                else if (openedGifts.Add(g)) { giftsOpenedThisVisit++; GiftsOpened++; }
+            }
         openedGifts.RemoveWhere(g => g.IsDestroyed);
     }
 
