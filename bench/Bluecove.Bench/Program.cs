@@ -10,3 +10,7 @@ Console.WriteLine("| scenario | frames | p50 ms | p99 ms | max ms | bytes alloca
 Console.WriteLine("|---|---|---|---|---|---|");
 foreach (var scenario in FrameBench.Scenarios)
     Console.WriteLine(FrameBench.Run(scenario, frames).ToRow());
+
+var (ns, bytes) = FrameBench.SplineLookup();
+Console.WriteLine();
+Console.WriteLine($"One point along a ride's track: {ns:0} ns, {bytes} bytes allocated over two million look-ups");
