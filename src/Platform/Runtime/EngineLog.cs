@@ -1,7 +1,5 @@
 namespace Bluecove.Platform.Runtime;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log: fixed lines from the game and the platform, kept for tests and
 /// echoed to a sink (the console on the desktop).</summary>
 public sealed class EngineLog

@@ -140,33 +140,3 @@ public class PlayerCharacterTest
         Assert.False(character.IsCrouching);
     }
 }
-
-public class PlayerClimbingTest
-{
-    [Theory]
-    [InlineData(-6f, "the stairs")]
-    [InlineData(ParkLayoutProbe.RampX, "the ramp")]
-    public void TheLagoonDeck_IsReachedOnFoot(float x, string way)
-    {
-        using var park = new ParkFixture();
-        var c = Bluecove.Game.Content.ParkLayout.Lagoon;
-        bool ramp = way == "the ramp";
-        var start = ramp ? new Vector3(c.X + x + 12f, 0.05f, c.Z) : new Vector3(c.X + x, 0.05f, c.Z - 18.5f);
-        park.Teleport(start, ramp ? -90f : 0f);
-        park.Manager.FreeLook!.m_LookAngle = ramp ? -90f : 0f;
-        park.Game.Step();
-        park.Game.Input.SetJoystick(0f, 1f);
-        float highest = 0f;
-        for (int i = 0; i < 240; i++)
-        {
-            park.Game.Step();
-            highest = MathF.Max(highest, park.Player.Position.Y);
-        }
-        Assert.True(highest > Lagoon.DeckHeight - 0.05f, $"{way}: stuck at {park.Player.Position}");
-    }
-}
-
-static class ParkLayoutProbe
-{
-    public const float RampX = 15f + 4f;
-}

@@ -1,0 +1,4 @@
+namespace Bluecove.Platform.Runtime;
+
+/// <summary>How much a log line matters.</summary>
+public enum LogLevel { Info, Warning, Error }
