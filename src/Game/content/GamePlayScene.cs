@@ -137,7 +137,6 @@ public static class GamePlayScene
         cafeteria.Shop.ShopMenu = hud.ShopMenu;
         cafeteria.Shop.HealthFullWarning = hud.ShopFullNotice;
 
-        Towers.RideQueue.BeginPark();
         var travel = new List<(string, SceneObject)>();
         var towers = new SceneObject("Towers", park);
         var rides = new SceneObject("Rides", park);

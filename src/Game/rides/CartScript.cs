@@ -49,24 +49,15 @@ public sealed class CartScript : Behaviour
     /// <summary>A splash is spent after this many game seconds; its copy goes then.</summary>
     const float SplashLifetime = 3f;
 
-    [ThreadStatic] static Engine? speedOwner;
-    [ThreadStatic] static float speed;
+    static readonly EngineLocal<float> speed = new(DefaultSpeed);
 
     /// <summary>The travel speed of every vehicle, in units per second: 5 when the game starts,
     /// then whatever the last speed zone passed set. It lasts as long as the game runs, across
     /// reloads of the park; each game (a headless test's included) starts again at 5.</summary>
     public static float moveSpeed
     {
-        get { OwnSpeed(); return speed; }
-        set { OwnSpeed(); speed = value; }
-    }
-
-    static void OwnSpeed()
-    {
-        var engine = Engine.CurrentOrNull;
-        if (ReferenceEquals(engine, speedOwner)) return;
-        speedOwner = engine;
-        speed = DefaultSpeed;
+        get => speed.Value;
+        set => speed.Value = value;
     }
 
     Sequence? handingBack;
@@ -101,6 +92,14 @@ public sealed class CartScript : Behaviour
             // one hand-back is enough, and a pause there must not pile up more of them
             if (handingBack is not { IsRunning: true }) handingBack = StartSequence(PlayerOn());
         }
+    }
+
+    /// <summary>Shows the one look of a seat group that matches its rider; a look index outside
+    /// the group hides them all.</summary>
+    public static void ShowLook(SceneObject? seats, int look)
+    {
+        if (seats is null) return;
+        for (int i = 0; i < seats.ChildCount; i++) seats.GetChild(i).SetActive(i == look);
     }
 
     /// <summary>Puts the vehicle on its track at <see cref="distMoved"/>.</summary>

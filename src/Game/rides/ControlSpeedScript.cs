@@ -32,8 +32,6 @@ public sealed class ControlSpeedScript : Behaviour
 
     const string VehicleTag = "Player";
 
-    /// <summary>The ride camera's shake triggers by number; names cached so a bump allocates nothing.</summary>
-    static readonly string[] ShakeTriggers = ["0", "1", "2", "3", "4", "5", "6", "7"];
 
     protected override void OnZoneEnter(SceneObject other)
     {
@@ -104,13 +102,13 @@ public sealed class ControlSpeedScript : Behaviour
         if (VibrateUpDown)
         {
             VibrateUpDown = false;
-            animator?.SetTrigger(ShakeTriggers[Rand.Range(5, 8)]);
+            animator?.SetTrigger(CameraShakes.Trigger(Rand.Range(5, 8)));
             Buzz(gm);
         }
         if (VibrateSide)
         {
             VibrateSide = false;
-            animator?.SetTrigger(ShakeTriggers[Rand.Range(1, 4)]);
+            animator?.SetTrigger(CameraShakes.Trigger(Rand.Range(1, 4)));
             Buzz(gm);
         }
     }

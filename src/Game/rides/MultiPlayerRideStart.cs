@@ -33,24 +33,15 @@ public sealed class MultiPlayerRideStart : Behaviour
     public int TowerNo, RideNo;
     public float ProgressNo;
 
-    [ThreadStatic] static Engine? dropOwner;
-    [ThreadStatic] static bool drop;
+    static readonly EngineLocal<bool> drop = new(false);
 
     /// <summary>A visitor has started boarding at some multi-seat station and no tube has gone
     /// since: the tube and attendant are shown once for the whole group, not per station. It
     /// starts cleared with every game (a headless test's included).</summary>
     public static bool Drop
     {
-        get { OwnDrop(); return drop; }
-        set { OwnDrop(); drop = value; }
-    }
-
-    static void OwnDrop()
-    {
-        var engine = Engine.CurrentOrNull;
-        if (ReferenceEquals(engine, dropOwner)) return;
-        dropOwner = engine;
-        drop = false;
+        get => drop.Value;
+        set => drop.Value = value;
     }
 
     CartScript Cart => RidePlayer.RequireComponent<CartScript>();
@@ -108,7 +99,7 @@ public sealed class MultiPlayerRideStart : Behaviour
         yield return Wait.Seconds(0.1f);
 
         if (SelectPlayer?.GetComponent<AIScript>() is { } shown && MultiSeats.UsesGroup(RideT, shown.MultiQueueId))
-            MultiSeats.ShowLook(MultiSeats.Group(Cart, shown.MultiQueueId), shown.AIID);
+            CartScript.ShowLook(MultiSeats.Group(Cart, shown.MultiQueueId), shown.AIID);
         yield return Wait.Seconds(2f);
 
         if (SelectPlayer?.GetComponent<AIScript>() is { } seated && MultiSeats.VisitorSit(seated.MultiQueueId) is { } sit)
@@ -131,7 +122,7 @@ public sealed class MultiPlayerRideStart : Behaviour
         yield return Wait.Seconds(2f);
 
         if (MultiSeats.PlayerSit(RideT) is { } sit) Player?.GetComponent<Animator>()?.SetBool(sit, true);
-        MultiSeats.ShowLook(Cart.RidePlayers1, Player?.GetComponent<ThirdPersonCharacter>()?.Id ?? -1);
+        CartScript.ShowLook(Cart.RidePlayers1, Player?.GetComponent<ThirdPersonCharacter>()?.Id ?? -1);
         yield return Wait.Seconds(3f);
 
         gm.FadeInOut?.SetActive(true);

@@ -46,12 +46,4 @@ public static class MultiSeats
         RideType.FivePlayerTube => "Sit6",
         _ => null,
     };
-
-    /// <summary>Shows the one look of a seat group that matches its rider; a look index outside
-    /// the group hides them all.</summary>
-    public static void ShowLook(SceneObject? seats, int look)
-    {
-        if (seats is null) return;
-        for (int i = 0; i < seats.ChildCount; i++) seats.GetChild(i).SetActive(i == look);
-    }
 }

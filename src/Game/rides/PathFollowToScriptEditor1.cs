@@ -8,14 +8,8 @@ namespace Bluecove.Game.Rides;
 /// <summary>Flies its object through the waypoints of its path in order: forward along its own
 /// nose while the physics rider on the same object follows the path, always turning toward the next waypoint.
 /// Past the last waypoint it holds its course and stops turning; the slide's exit switches it off.</summary>
-public sealed class PathFollowToScriptEditor1 : Behaviour
+public sealed class PathFollowToScriptEditor1 : WaypointFollower
 {
-    public EditorPathScript pathtofollow = null!;
-    public int currentwaypointid;
-    public float speed = 5f;
-    public float rotationspeed = 1f;
-    public float reachdistance = 5f;
-
     RidePlayer? rider;
 
     protected override void Start()
@@ -26,10 +20,7 @@ public sealed class PathFollowToScriptEditor1 : Behaviour
 
     protected override void Update()
     {
-        if (pathtofollow is not { } path) return;
-        var points = path.paths;
-        if ((uint)currentwaypointid >= (uint)points.Count) return;
-        var target = points[currentwaypointid].Position;
+        if (!TryCurrentWaypoint(out var target)) return;
         var o = Owner;
         float d = Vector3.Distance(target, o.Position);
 

@@ -47,8 +47,6 @@ public sealed class RidePlayer : Behaviour
     /// <summary>A splash is spent after this many game seconds; its copy goes then.</summary>
     const float SplashLifetime = 3f;
 
-    /// <summary>The ride camera's shake triggers, the same ones the speed zones fire.</summary>
-    static readonly string[] ShakeTriggers = ["1", "2", "3", "4", "5", "6", "7"];
 
     protected override void Start()
     {
@@ -71,9 +69,9 @@ public sealed class RidePlayer : Behaviour
     /// not showing is left alone: a trigger kept on it would shake the start of the next ride.</summary>
     void Shake()
     {
-        int pick = Rand.Range(1, 8);
+        int pick = Rand.Range(CameraShakes.First, CameraShakes.Last + 1);
         if (GameManager.Registered?.RidePlayerCam is { ActiveInHierarchy: true } cam && cam.GetComponent<Animator>() is { } animator)
-            animator.SetTrigger(ShakeTriggers[pick - 1]);
+            animator.SetTrigger(CameraShakes.Trigger(pick));
     }
 
     protected override void OnZoneEnter(SceneObject other)

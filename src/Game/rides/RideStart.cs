@@ -86,7 +86,10 @@ public sealed class RideStart : Behaviour
         }
     }
 
-    string? SitParameter => PlayerType switch
+    string? SitParameter => SitFor(PlayerType);
+
+    /// <summary>The pose a rider sits in on each kind of single-rider station; none for the tubes of several.</summary>
+    public static string? SitFor(RidePlayerType kind) => kind switch
     {
         RidePlayerType.SliderPlayer => "Sit",
         RidePlayerType.PowerDropPlayer => "Sit3",
@@ -95,12 +98,6 @@ public sealed class RideStart : Behaviour
         _ => null,
     };
 
-    static void ShowLook(SceneObject? seats, int look)
-    {
-        if (seats is null) return;
-        for (int i = 0; i < seats.ChildCount; i++) seats.GetChild(i).SetActive(i == look);
-    }
-
     public IEnumerator OnRidePlayer()
     {
         var gm = GameManager.instance;
@@ -108,7 +105,7 @@ public sealed class RideStart : Behaviour
 
         Player?.SetPositionAndRotation(Owner.Position, Owner.Rotation);
         gm.InPool = true;
-        ShowLook(Cart.RidePlayers, Player?.GetComponent<ThirdPersonCharacter>()?.Id ?? -1);
+        CartScript.ShowLook(Cart.RidePlayers, Player?.GetComponent<ThirdPersonCharacter>()?.Id ?? -1);
         yield return Wait.Seconds(3.5f);
 
         if (Player?.GetComponent<Animator>() is { } animator)
@@ -147,7 +144,7 @@ public sealed class RideStart : Behaviour
         yield return Wait.Seconds(3.5f);
 
         AI?.GetComponent<Animator>()?.SetBool("Sit", true);
-        if ((int)PlayerType <= 3 && !PlayerHoldsVehicle) ShowLook(Cart.RidePlayers, AI?.GetComponent<AIScript>()?.AIID ?? -1);
+        if ((int)PlayerType <= 3 && !PlayerHoldsVehicle) CartScript.ShowLook(Cart.RidePlayers, AI?.GetComponent<AIScript>()?.AIID ?? -1);
         yield return Wait.Seconds(3f);
 
         if (PlayerType == RidePlayerType.PowerDropPlayer) PowerDropGate?.GetComponent<Animator>()?.SetBool("OpenDoor", false);

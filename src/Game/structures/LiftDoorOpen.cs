@@ -40,12 +40,15 @@ public sealed class LiftDoorOpen : Behaviour
     }
 
     bool calledDown;
+    LiftControllerScript? car;
+
+    protected override void Start() => car = Lift.GetComponent<LiftControllerScript>();
 
     /// <summary>A player waiting at an open tower's door calls down a car that stands empty at
     /// the top, and the door opens for them once it is down.</summary>
     protected override void OnZoneStay(SceneObject other)
     {
-        if (other.Tag != "Player" || !TowerUnlock || Lift.GetComponent<LiftControllerScript>() is not { } car) return;
+        if (other.Tag != "Player" || !TowerUnlock || car is null) return;
         if (car.StandsAtTop)
         {
             car.CallDown();

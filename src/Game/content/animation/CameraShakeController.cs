@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bluecove.Game.Rides;
 using Bluecove.Platform.Animation;
 using Bluecove.Platform.Rendering;
 
@@ -13,7 +14,6 @@ public sealed class CameraShakeController(Camera camera) : IAnimatorController
     /// <summary>Swings per second while a shake lasts.</summary>
     const float Frequency = 9f;
 
-    static readonly string[] Triggers = ["1", "2", "3", "4", "5", "6", "7"];
     static readonly Vector3[] Amplitudes =
     [
         new(0.08f, 0, 0), new(0.14f, 0, 0), new(0.2f, 0, 0),
@@ -27,12 +27,12 @@ public sealed class CameraShakeController(Camera camera) : IAnimatorController
     public void Step(Animator a, float dt)
     {
         // the last trigger wins when two arrive in one step
-        for (int i = 0; i < Triggers.Length; i++)
+        for (int i = 0; i < CameraShakes.Triggers.Length; i++)
         {
-            if (!a.ConsumeTrigger(Triggers[i])) continue;
+            if (!a.ConsumeTrigger(CameraShakes.Triggers[i])) continue;
             amplitude = Amplitudes[i];
             left = Duration;
-            a.EnterState(Triggers[i]);
+            a.EnterState(CameraShakes.Triggers[i]);
         }
         if (left <= 0f) return;
         left = MathF.Max(0f, left - dt);

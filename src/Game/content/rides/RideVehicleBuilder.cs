@@ -31,9 +31,9 @@ public static class RideVehicleBuilder
         // a zone, so it meets water and speed zones without being pushed by the slide's walls
         vehicle.AddComponent(new SphereCollider { Center = new Vector3(0, 0.4f, 0), Radius = 0.6f, IsTrigger = true });
 
-        float spread = seats == 1 ? 0f : 0.45f + 0.1f * seats;
+        float spread = Spread(seats);
         var prop = new MeshBuilder { Tint = colour ?? Rgba.FromHex(0xFFD23F) };
-        if (ring) Ring(prop, spread + 0.55f);
+        if (ring) Ring(prop, RingRadius(seats));
         else prop.Box(new Vector3(0, 0.04f, 0.1f), new Vector3(0.7f, 0.08f, 1.5f));
         vehicle.AddComponent(new MeshRenderer { Mesh = prop.Build(name + "Prop"), Material = Material });
 
@@ -81,6 +81,12 @@ public static class RideVehicleBuilder
         vehicle.SetActive(false);
         return cart;
     }
+
+    /// <summary>How far the riders sit from the middle of the vehicle.</summary>
+    static float Spread(int seats) => seats <= 1 ? 0f : 0.45f + 0.1f * seats;
+
+    /// <summary>The ring a tube of this many riders needs, round them all.</summary>
+    public static float RingRadius(int seats) => Spread(seats) + 0.55f;
 
     /// <summary>A low ring of eight facets round and four across.</summary>
     public static void Ring(MeshBuilder b, float radius)

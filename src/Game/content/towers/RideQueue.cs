@@ -16,17 +16,13 @@ public static class RideQueue
     public const int SlideVisitors = 3;
     /// <summary>A tube's pool: enough for a few full fills before anyone is called up again.</summary>
     public const int TubePool = 8;
-    /// <summary>Visitors are spread over every look; each ride starts at another one. The count
-    /// starts again with every park that is built (on the thread building it), so the same
-    /// park comes out of every build and a run with a fixed seed replays exactly.</summary>
-    [ThreadStatic] static int nextLook;
-
-    /// <summary>Called as a park's build begins.</summary>
-    public static void BeginPark() => nextLook = 0;
+    /// <summary>Each ride's visitors take the looks from this many on, so the rides' queues
+    /// spread over every look and the same park comes out of every build.</summary>
+    public static int FirstLook(int rideNo) => rideNo * TubePool;
 
     /// <summary>The queue of a single-rider slide: its visitors stand in line behind the station
     /// and walk onto it when shown.</summary>
-    public static RideAIController Slide(SceneObject top, string name, RideStart station, Vector3 dir)
+    public static RideAIController Slide(SceneObject top, string name, RideStart station, Vector3 dir, int firstLook)
     {
         var at = station.Owner.Position - new Vector3(0, 0.9f, 0);
         var facing = MathUtil.LookRotation(dir, Vector3.UnitY);
@@ -37,7 +33,7 @@ public static class RideQueue
         for (int i = 0; i < visitors.Length; i++)
         {
             var home = at - dir * 2.3f + side * ((i - 1) * 0.35f);
-            var v = Visitors.Rider(top, $"{name}_Waiting_{i}", nextLook++, home, facing);
+            var v = Visitors.Rider(top, $"{name}_Waiting_{i}", firstLook + i, home, facing);
             v.RequireComponent<People.AIScript>().Target = station.Owner;
             visitors[i] = v;
         }
@@ -47,7 +43,7 @@ public static class RideQueue
     /// <summary>The queue of a multi-seat tube: a zone the player crosses on the way to the
     /// station, a waiting spot per visitor seat in line behind the station, and the pool, which
     /// steps out from the middle of the deck.</summary>
-    public static MultiQueuePlayer Tube(SceneObject top, string name, MultiPlayerRideStart station, Vector3 dir, Vector3 deckCentre)
+    public static MultiQueuePlayer Tube(SceneObject top, string name, MultiPlayerRideStart station, Vector3 dir, Vector3 deckCentre, int firstLook)
     {
         var at = station.Owner.Position - new Vector3(0, 0.9f, 0);
         var facing = MathUtil.LookRotation(dir, Vector3.UnitY);
@@ -68,7 +64,7 @@ public static class RideQueue
         for (int i = 0; i < pool.Length; i++)
         {
             var home = new Vector3(deckCentre.X, at.Y, deckCentre.Z) + side * ((i % 4 - 1.5f) * 0.5f) - dir * (i / 4 * 0.5f);
-            pool[i] = Visitors.Rider(top, $"{name}_Pool_{i}", nextLook++, home, facing);
+            pool[i] = Visitors.Rider(top, $"{name}_Pool_{i}", firstLook + i, home, facing);
         }
 
         var stand = new SceneObject($"{name}_RideStandTarget", top) { Position = at };

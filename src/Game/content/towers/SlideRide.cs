@@ -60,16 +60,7 @@ public static class SlideRide
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;
-        string sit = plan.Kind switch
-        {
-            RidePlayerType.PowerDropPlayer => "Sit3",
-            RidePlayerType.LightAndOnionPlayer => "Sit2",
-            RidePlayerType.SingleTube => "Sit1",
-            RidePlayerType.TwoPlayerTube => "Sit4",
-            RidePlayerType.ThreePlayerTube => "Sit5",
-            RidePlayerType.FivePlayerTube => "Sit6",
-            _ => "Sit",
-        };
+        string sit = (multi ? MultiSeats.PlayerSit(TubeOf(plan.Kind)) : RideStart.SitFor(plan.Kind)) ?? "Sit";
         var cart = RideVehicleBuilder.Build(root, vehicleName, RiderLooks, seats, sit, ring, plan.Style.Stripe);
         // a tube of several cheers as a group whoever sits in it
         if (multi) cart.Group = true;
@@ -103,7 +94,7 @@ public static class SlideRide
                 TowerNo = towerNo,
             });
             parts.Station = multiStart;
-            parts.Queue = RideQueue.Tube(tower.Top, name, multiStart, dir, foot + new Vector3(0, h, 0)).Owner;
+            parts.Queue = RideQueue.Tube(tower.Top, name, multiStart, dir, foot + new Vector3(0, h, 0), RideQueue.FirstLook(plan.RideNo)).Owner;
         }
         else
         {
@@ -121,7 +112,7 @@ public static class SlideRide
                 TowerNo = towerNo,
             });
             parts.Station = rideStart;
-            parts.Queue = RideQueue.Slide(tower.Top, name, rideStart, dir).Owner;
+            parts.Queue = RideQueue.Slide(tower.Top, name, rideStart, dir, RideQueue.FirstLook(plan.RideNo)).Owner;
         }
         // the station is a place to walk onto: its marker pad in the slide's colour
         var pad = new MeshBuilder { Tint = plan.Style.Outside };

@@ -23,7 +23,7 @@ public static class StationProps
         var prop = new SceneObject(name + "_Tube", top);
         prop.SetPositionAndRotation(at, facing);
         var b = new MeshBuilder { Tint = colour };
-        if (ring) RideVehicleBuilder.Ring(b, seats == 1 ? 0.55f : 0.55f + 0.45f + 0.1f * seats);
+        if (ring) RideVehicleBuilder.Ring(b, RideVehicleBuilder.RingRadius(seats));
         else b.Box(new Vector3(0, 0.04f, 0.1f), new Vector3(0.7f, 0.08f, 1.5f));
         prop.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_TubeProp"), Material = RideVehicleBuilder.Material });
         prop.SetActive(false);
