@@ -56,7 +56,7 @@ public sealed class DesktopHost
         string prefs = Path.GetFullPath(options.PrefsFolder ?? PrefsStore.DefaultFolder);
         if (options.ScreenshotPath is { } asked) options = options with { ScreenshotPath = Path.GetFullPath(asked) };
         int seed = options.Seed ?? Environment.TickCount;
-        var engine = new Engine(prefs, seed, log) { CatchScriptErrors = true };
+        var engine = new Engine(prefs, seed, log) { CatchScriptErrors = true, BuildScenesInBackground = true };
         try
         {
             registerScenes(engine);

@@ -14,16 +14,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    static bool HasDisplay => DisplayCheck.Problem() is null;
-
-    [Fact]
+    [WindowFact]
     public void ThePark_RunsFramesAndSavesAPictureOfTheWindow()
     {
-        if (!HasDisplay)
-        {
-            output.WriteLine("Skipped: no display here (run the tests inside xvfb-run to include it)");
-            return;
-        }
         string shot = Path.Combine(folder, "shots", "park.png");
         var r = GameProcess.Run(["--scene", "GamePlay", "--frames", "30", "--screenshot", shot, "--prefs", Path.Combine(folder, "save"), "--seed", "3"]);
         output.WriteLine(r.Output);

@@ -13,10 +13,10 @@ public static class Effects
     static Mesh? ripple, splash;
 
     /// <summary>A flat ring lying on the water, a little wider than a person.</summary>
-    public static Mesh RippleMesh => ripple ??= Ring("Ripple", 0.55f, 0.8f, 16);
+    public static Mesh RippleMesh => LazyInitializer.EnsureInitialized(ref ripple, () => Ring("Ripple", 0.55f, 0.8f, 16));
 
     /// <summary>A crown of small droplets.</summary>
-    public static Mesh SplashMesh => splash ??= Droplets("Splash");
+    public static Mesh SplashMesh => LazyInitializer.EnsureInitialized(ref splash, () => Droplets("Splash"));
 
     public static SceneObject Ripple(SceneObject parent, string name, Vector3 at)
     {

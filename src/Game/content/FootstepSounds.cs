@@ -31,9 +31,9 @@ public static class FootstepSounds
         }
     }
 
-    public static SoundClip Splash => splash ??= Wash("Splash", 0.7f, 0.9f, 1f);
-    public static SoundClip SplashOut => splashOut ??= Wash("SplashOut", 0.45f, 0.6f, 0.5f);
-    public static SoundClip Swimming => swim ??= Wash("SwimmingSound", 0.35f, 0.35f, 0.8f);
+    public static SoundClip Splash => LazyInitializer.EnsureInitialized(ref splash, () => Wash("Splash", 0.7f, 0.9f, 1f));
+    public static SoundClip SplashOut => LazyInitializer.EnsureInitialized(ref splashOut, () => Wash("SplashOut", 0.45f, 0.6f, 0.5f));
+    public static SoundClip Swimming => LazyInitializer.EnsureInitialized(ref swim, () => Wash("SwimmingSound", 0.35f, 0.35f, 0.8f));
 
     /// <summary>Three takes of a step: a noise burst through a one-pole low-pass, with a short
     /// attack, a decay, and optionally a low knock for hollow ground.</summary>
@@ -42,7 +42,7 @@ public static class FootstepSounds
         var clips = new SoundClip[3];
         for (int take = 0; take < 3; take++)
         {
-            var noise = new System.Random(kind.GetHashCode(StringComparison.Ordinal) ^ (take * 7919));
+            var noise = new System.Random(StableSeed(kind) ^ (take * 7919));
             float len = length * (0.9f + 0.1f * take);
             float cut = cutoff * (0.85f + 0.15f * take);
             float a = 1f - MathF.Exp(-MathF.Tau * cut / SoundClip.DefaultSampleRate);
@@ -57,6 +57,15 @@ public static class FootstepSounds
             });
         }
         return clips;
+    }
+
+    /// <summary>A seed from the kind's letters: a string's own hash changes from one run of the
+    /// app to the next, and the steps should sound the same every time.</summary>
+    static int StableSeed(string kind)
+    {
+        int h = 17;
+        foreach (char c in kind) h = h * 31 + c;
+        return h;
     }
 
     /// <summary>A wash of water: noise swelling and fading, with bubbling low notes.</summary>

@@ -10,37 +10,33 @@ public static class RideSounds
     static SoundClip? splash, bubbles;
 
     /// <summary>"Woo-hoo" in a low voice, three takes so a zone has some to pick from.</summary>
-    public static IReadOnlyList<SoundClip> MaleCheers => male ??= [Voice("MaleCheer0", 150f, 1.5f, 1), Voice("MaleCheer1", 130f, 1.2f, 2), Voice("MaleCheer2", 170f, 1.7f, 3)];
-    public static IReadOnlyList<SoundClip> FemaleCheers => female ??= [Voice("FemaleCheer0", 300f, 1.6f, 4), Voice("FemaleCheer1", 340f, 1.3f, 5), Voice("FemaleCheer2", 270f, 1.8f, 6)];
+    public static IReadOnlyList<SoundClip> MaleCheers => LazyInitializer.EnsureInitialized(ref male, () => [Voice("MaleCheer0", 150f, 1.5f, 1), Voice("MaleCheer1", 130f, 1.2f, 2), Voice("MaleCheer2", 170f, 1.7f, 3)]);
+    public static IReadOnlyList<SoundClip> FemaleCheers => LazyInitializer.EnsureInitialized(ref female, () => [Voice("FemaleCheer0", 300f, 1.6f, 4), Voice("FemaleCheer1", 340f, 1.3f, 5), Voice("FemaleCheer2", 270f, 1.8f, 6)]);
     /// <summary>Several voices at once over a bed of clapping noise.</summary>
-    public static IReadOnlyList<SoundClip> GroupCheers => group ??= [Crowd("GroupCheer0", 7), Crowd("GroupCheer1", 8)];
+    public static IReadOnlyList<SoundClip> GroupCheers => LazyInitializer.EnsureInitialized(ref group, () => [Crowd("GroupCheer0", 7), Crowd("GroupCheer1", 8)]);
 
     /// <summary>A burst of noise that falls away: the body hitting the water.</summary>
-    public static SoundClip PoolSplash
+    public static SoundClip PoolSplash => LazyInitializer.EnsureInitialized(ref splash, () =>
     {
-        get
+        var noise = new Random(21);
+        float y = 0f;
+        return SoundClip.Generate("PoolSplash", 1.1f, t =>
         {
-            if (splash is not null) return splash;
-            var noise = new Random(21);
-            float y = 0f;
-            return splash = SoundClip.Generate("PoolSplash", 1.1f, t =>
-            {
-                float smooth = 0.25f + 0.5f * MathF.Exp(-t * 4f);
-                y += smooth * ((float)noise.NextDouble() * 2f - 1f - y);
-                return y * MathF.Exp(-t * 3.5f) * MathF.Min(1f, t * 200f) * 0.9f;
-            });
-        }
-    }
+            float smooth = 0.25f + 0.5f * MathF.Exp(-t * 4f);
+            y += smooth * ((float)noise.NextDouble() * 2f - 1f - y);
+            return y * MathF.Exp(-t * 3.5f) * MathF.Min(1f, t * 200f) * 0.9f;
+        });
+    });
 
     /// <summary>Little rising blips, a few a second, fading out: air coming up.</summary>
-    public static SoundClip PoolBubbles => bubbles ??= SoundClip.Generate("PoolBubbles", 1.6f, t =>
+    public static SoundClip PoolBubbles => LazyInitializer.EnsureInitialized(ref bubbles, () => SoundClip.Generate("PoolBubbles", 1.6f, t =>
     {
         const float every = 0.11f;
         int n = (int)(t / every);
         float local = t - n * every;
         float f = 500f + 160f * (n * 7 % 5) + 2500f * local;
         return MathF.Sin(MathF.Tau * f * local) * MathF.Exp(-local * 40f) * MathF.Exp(-t * 1.2f) * 0.35f;
-    });
+    }));
 
     /// <summary>A voice gliding up and back down twice with a touch of breath: "woo-hoo".</summary>
     static SoundClip Voice(string name, float pitch, float seconds, int seed)

@@ -3,32 +3,33 @@ using Bluecove.Platform.Audio;
 namespace Bluecove.Game.Content;
 
 /// <summary>The game's sounds, synthesised once: clicks and chirps from short tones, and a
-/// cheerful loop for the park.</summary>
+/// cheerful loop for the park. Every engine shares them (tests run several engines side by side,
+/// the window builds the park on another thread), so each is made once and safely.</summary>
 public static class Sounds
 {
     static SoundClip? click, click2, spend, parkSong, menuSong, engine, countdown, rush, beachSong, sunsetSong, splashSong;
 
-    public static SoundClip Click => click ??= Tone("Click", 0.07f, 880f, 1320f, 0.5f);
-    public static SoundClip Pop => click2 ??= Tone("Pop", 0.09f, 520f, 260f, 0.5f);
-    public static SoundClip Spend => spend ??= Chirp("Spend", [988f, 784f, 659f], 0.07f);
+    public static SoundClip Click => LazyInitializer.EnsureInitialized(ref click, () => Tone("Click", 0.07f, 880f, 1320f, 0.5f));
+    public static SoundClip Pop => LazyInitializer.EnsureInitialized(ref click2, () => Tone("Pop", 0.09f, 520f, 260f, 0.5f));
+    public static SoundClip Spend => LazyInitializer.EnsureInitialized(ref spend, () => Chirp("Spend", [988f, 784f, 659f], 0.07f));
     /// <summary>An idling engine: a low buzz with a slow wobble, seamless as a loop.</summary>
-    public static SoundClip Engine => engine ??= SoundClip.Generate("Engine", 1f, t =>
+    public static SoundClip Engine => LazyInitializer.EnsureInitialized(ref engine, () => SoundClip.Generate("Engine", 1f, t =>
     {
         // whole cycles of 55 Hz and of a 2 Hz wobble in one second, so the loop has no seam
         float phase = MathF.Tau * 55f * t;
         float wobble = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 2f * t);
         return (0.5f * MathF.Sin(phase) + 0.25f * MathF.Sin(2f * phase) + 0.12f * MathF.Sin(3f * phase)) * 0.35f * wobble;
-    });
+    }));
 
     /// <summary>Three short beeps and a long high one, a second apart: 3, 2, 1, go.</summary>
-    public static SoundClip Countdown => countdown ??= SoundClip.Generate("Countdown", 3.6f, t =>
+    public static SoundClip Countdown => LazyInitializer.EnsureInitialized(ref countdown, () => SoundClip.Generate("Countdown", 3.6f, t =>
     {
         int beat = (int)t;
         float local = t - beat;
         float f = beat < 3 ? 660f : 990f;
         float length = beat < 3 ? 0.15f : 0.5f;
         return local < length ? MathF.Sin(MathF.Tau * f * t) * 0.35f * (1f - local / length) : 0f;
-    });
+    }));
 
     /// <summary>Water rushing down a slide: a loop of softly filtered noise.</summary>
     public static SoundClip WaterRush
@@ -46,16 +47,16 @@ public static class Sounds
         }
     }
 
-    public static SoundClip ParkSong => parkSong ??= Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0);
-    public static SoundClip MenuSong => menuSong ??= Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5);
+    public static SoundClip ParkSong => LazyInitializer.EnsureInitialized(ref parkSong, () => Song("ParkSong", 112f, [0, 4, 7, 9, 7, 4, 2, 4, 5, 9, 12, 9, 7, 4, 2, 0], 0));
+    public static SoundClip MenuSong => LazyInitializer.EnsureInitialized(ref menuSong, () => Song("MenuSong", 96f, [0, 7, 4, 7, 2, 9, 5, 9, 0, 7, 4, 12, 11, 7, 4, 2], 5));
 
     // the park's disc jockey plays these after the park song, one after another at random
-    public static SoundClip BeachSong => beachSong ??= Song("BeachSong", 124f,
-        [0, 2, 4, 7, 9, 7, 4, 2, 0, 4, 7, 12, 9, 7, 4, 0, 5, 9, 12, 9, 7, 4, 2, 4, 0, 2, 4, 2, 0, -3, -5, 0], 2);
-    public static SoundClip SunsetSong => sunsetSong ??= Song("SunsetSong", 84f,
-        [0, 4, 7, 11, 12, 11, 7, 4, 2, 5, 9, 12, 14, 12, 9, 5, 0, 4, 7, 11, 9, 7, 4, 2, 0, 2, 4, 7, 4, 2, 0, 0], 7);
-    public static SoundClip SplashSong => splashSong ??= Song("SplashSong", 136f,
-        [0, 0, 7, 7, 9, 9, 7, 5, 5, 4, 4, 2, 2, 0, 7, 5, 4, 2, 0, 4, 7, 9, 12, 12, 11, 9, 7, 5, 4, 2, 4, 0], 3);
+    public static SoundClip BeachSong => LazyInitializer.EnsureInitialized(ref beachSong, () => Song("BeachSong", 124f,
+        [0, 2, 4, 7, 9, 7, 4, 2, 0, 4, 7, 12, 9, 7, 4, 0, 5, 9, 12, 9, 7, 4, 2, 4, 0, 2, 4, 2, 0, -3, -5, 0], 2));
+    public static SoundClip SunsetSong => LazyInitializer.EnsureInitialized(ref sunsetSong, () => Song("SunsetSong", 84f,
+        [0, 4, 7, 11, 12, 11, 7, 4, 2, 5, 9, 12, 14, 12, 9, 5, 0, 4, 7, 11, 9, 7, 4, 2, 0, 2, 4, 7, 4, 2, 0, 0], 7));
+    public static SoundClip SplashSong => LazyInitializer.EnsureInitialized(ref splashSong, () => Song("SplashSong", 136f,
+        [0, 0, 7, 7, 9, 9, 7, 5, 5, 4, 4, 2, 2, 0, 7, 5, 4, 2, 0, 4, 7, 9, 12, 12, 11, 9, 7, 5, 4, 2, 4, 0], 3));
 
     /// <summary>A tone gliding from one pitch to another with a quick fade-out.</summary>
     static SoundClip Tone(string name, float seconds, float from, float to, float volume) =>

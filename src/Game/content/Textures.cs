@@ -8,12 +8,12 @@ public static class Textures
 {
     static Texture? grass, paving, sand, deck, wetTiles, water;
 
-    public static Texture Grass => grass ??= Noise("Grass", Palette.Grass, 0.16f, 11, blades: true);
-    public static Texture Paving => paving ??= Slabs("Paving", Palette.Paving, 16);
-    public static Texture Sand => sand ??= Noise("Sand", Palette.Sand, 0.08f, 23, blades: false);
-    public static Texture WoodDeck => deck ??= Planks("WoodDeck", Palette.Deck);
-    public static Texture WetTiles => wetTiles ??= Slabs("WetTiles", Palette.Tiles, 8);
-    public static Texture Water => water ??= Ripples("Water");
+    public static Texture Grass => LazyInitializer.EnsureInitialized(ref grass, () => Noise("Grass", Palette.Grass, 0.16f, 11, blades: true));
+    public static Texture Paving => LazyInitializer.EnsureInitialized(ref paving, () => Slabs("Paving", Palette.Paving, 16));
+    public static Texture Sand => LazyInitializer.EnsureInitialized(ref sand, () => Noise("Sand", Palette.Sand, 0.08f, 23, blades: false));
+    public static Texture WoodDeck => LazyInitializer.EnsureInitialized(ref deck, () => Planks("WoodDeck", Palette.Deck));
+    public static Texture WetTiles => LazyInitializer.EnsureInitialized(ref wetTiles, () => Slabs("WetTiles", Palette.Tiles, 8));
+    public static Texture Water => LazyInitializer.EnsureInitialized(ref water, () => Ripples("Water"));
 
     /// <summary>A hash of a cell, so textures look the same on every run.</summary>
     static float Hash(int x, int y, int seed)

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Bluecove.Platform.Audio;
 using Bluecove.Platform.Device;
 using Bluecove.Platform.Input;
@@ -40,6 +41,11 @@ public sealed class Engine : IDisposable
     /// <summary>On the desktop a script's exception is logged and the game goes on; headless
     /// runs let it through so that tests see it.</summary>
     public bool CatchScriptErrors { get; set; }
+    /// <summary>The window builds a scene loaded in the background on another thread, so its
+    /// loading page keeps animating. Headless runs leave this off: the scene is then built on the
+    /// engine's own thread at the next frame's start, so how many frames a load takes never
+    /// depends on the machine's speed and one seed gives one run.</summary>
+    public bool BuildScenesInBackground { get; set; }
     public bool QuitRequested { get; private set; }
     public int ScenesLoaded { get; private set; }
 
@@ -72,18 +78,25 @@ public sealed class Engine : IDisposable
         pendingLoad = buildIndex;
     }
 
-    /// <summary>Builds a scene off the frame path; it takes over once built, at a frame's start.</summary>
+    /// <summary>Builds a scene off the frame path; it takes over once built, at a frame's start.
+    /// One background load runs at a time: a second asked for while one is under way is refused
+    /// (logged, and its load reports failure) rather than silently replacing the first.</summary>
     public SceneLoad LoadSceneAsync(string name)
     {
         int index = IndexOrLog(name);
         var load = new SceneLoad(name, index);
-        if (index < 0)
+        if (index < 0 || backgroundLoad is not null)
         {
+            if (backgroundLoad is { } busy)
+                Log.Warning($"Scene \"{name}\" is not loaded: \"{busy.SceneName}\" is still loading");
             load.Failed = load.IsDone = true;
             return load;
         }
-        var builder = Scenes.BuilderOf(index);
-        load.Work = Task.Run(() => BuildOffThread(name, index, builder));
+        if (BuildScenesInBackground)
+        {
+            var builder = Scenes.BuilderOf(index);
+            load.Work = Task.Run(() => BuildOffThread(name, index, builder));
+        }
         backgroundLoad = load;
         return load;
     }
@@ -142,24 +155,7 @@ public sealed class Engine : IDisposable
 
     void ApplyPendingLoads()
     {
-        if (backgroundLoad is { } load && load.Work is { } work)
-        {
-            load.Progress = work.IsCompleted ? 0.9f : Math.Max(load.Progress, 0.1f);
-            if (work.IsCompleted && load.AllowSceneActivation)
-            {
-                backgroundLoad = null;
-                var scene = work.IsCompletedSuccessfully ? work.Result : null;
-                if (work.Exception is { } ex)
-                {
-                    if (!CatchScriptErrors) throw ex.InnerException ?? ex;
-                    Log.Error($"Scene \"{load.SceneName}\" could not be built: {ex.InnerException}");
-                }
-                if (scene is null) load.Failed = true;
-                else Activate(scene);
-                load.Progress = 1f;
-                load.IsDone = true;
-            }
-        }
+        if (backgroundLoad is { } load) ApplyBackgroundLoad(load);
         if (pendingLoad >= 0)
         {
             int index = pendingLoad;
@@ -167,6 +163,47 @@ public sealed class Engine : IDisposable
             var scene = BuildScene(Scenes.NameOf(index), index, Scenes.BuilderOf(index));
             if (scene is not null) Activate(scene);
         }
+    }
+
+    void ApplyBackgroundLoad(SceneLoad load)
+    {
+        if (!load.Finished)
+        {
+            if (load.Work is { } work)
+            {
+                if (!work.IsCompleted)
+                {
+                    load.Progress = Math.Max(load.Progress, 0.1f);
+                    return;
+                }
+                load.Work = null;
+                if (work.Exception is { } ex)
+                {
+                    var cause = ex.InnerException ?? ex;
+                    if (!CatchScriptErrors)
+                    {
+                        backgroundLoad = null;
+                        ExceptionDispatchInfo.Capture(cause).Throw();
+                    }
+                    Log.Error($"Scene \"{load.SceneName}\" could not be built: {cause}");
+                }
+                else load.Built = work.Result;
+            }
+            else
+            {
+                try { load.Built = BuildScene(load.SceneName, load.BuildIndex, Scenes.BuilderOf(load.BuildIndex)); }
+                catch { backgroundLoad = null; throw; }
+            }
+            load.Finished = true;
+            load.Progress = 0.9f;
+        }
+        if (!load.AllowSceneActivation) return;
+        backgroundLoad = null;
+        if (load.Built is null) load.Failed = true;
+        else Activate(load.Built);
+        load.Built = null;
+        load.Progress = 1f;
+        load.IsDone = true;
     }
 
     // --- the frame ---------------------------------------------------------------------

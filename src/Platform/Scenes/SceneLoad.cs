@@ -4,7 +4,12 @@ namespace Bluecove.Platform.Scenes;
 /// over at the start of a frame once it is ready and activation is allowed.</summary>
 public sealed class SceneLoad
 {
+    /// <summary>The build on another thread (the window), or null where the engine builds it at
+    /// the next frame's start on its own thread (headless).</summary>
     internal Task<Scene?>? Work;
+    /// <summary>The build has finished (or failed); <see cref="Built"/> holds its scene.</summary>
+    internal bool Finished;
+    internal Scene? Built;
 
     public string SceneName { get; }
     public int BuildIndex { get; }

@@ -272,14 +272,15 @@ public class FigurePoserTest
         Set(world.Animator, "InWater Forward=1");
         world.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        Assert.Equal(0, AllocationMeter.LeastIn(() =>
         {
-            world.Animator.SetFloat("Forward", 1f, 0.1f, FigureWorld.Frame);
-            world.Animator.SetBool("InWater", i < 300);
-            world.Animator.Step(FigureWorld.Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                world.Animator.SetFloat("Forward", 1f, 0.1f, FigureWorld.Frame);
+                world.Animator.SetBool("InWater", i < 300);
+                world.Animator.Step(FigureWorld.Frame);
+            }
+        }));
         Assert.True(strokes > 0);
     }
 }

@@ -44,20 +44,10 @@ public sealed class GameFixture : IDisposable
         return Game;
     }
 
-    /// <summary>Steps frames until a scene loading in the background takes over. The build runs
-    /// on another thread, so the wait is bounded in real time, not in game time: a busy machine
-    /// builds more slowly than the headless frames run.</summary>
-    public bool WaitForScene(string name, double maxRealSeconds = 120)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Game.Scene.Name != name)
-        {
-            if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
-            Game.Step();
-            if (Game.Scene.Name != name) Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>Steps frames until a scene loading in the background takes over. Without a window
+    /// the engine builds it at the next frame, so this is a matter of frames, never of how fast
+    /// the machine is.</summary>
+    public bool WaitForScene(string name, float maxSeconds = 5f) => Game.RunUntil(() => Game.Scene.Name == name, maxSeconds);
 
     public void Dispose()
     {

@@ -221,13 +221,14 @@ public class RideVehicleTest
         using var ride = new RideFixture(length: 40f);
         ride.LaunchPlayer();
         ride.Game.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationMeter.LeastIn(() =>
         {
-            ride.Cart.distMoved = i * 0.04f;
-            ride.Cart.MoveAlongSpline();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                ride.Cart.distMoved = i * 0.04f;
+                ride.Cart.MoveAlongSpline();
+            }
+        }));
         Near(RideFixture.TrackStart + new Vector3(999 * 0.04f, 0, 0), ride.Vehicle.Position);
     }
 }

@@ -14,12 +14,20 @@ public sealed class StressBatch
     readonly SemaphoreSlim lanes = new(Math.Max(2, Environment.ProcessorCount - 2));
     int started;
 
+    /// <summary>Set to a seed, only that seed is played: what the replay command of a failing
+    /// row sets, so that it runs alone.</summary>
+    public const string OnlySeed = "BLUECOVE_STRESS_SEED";
+
     public StressResult Result(int seed)
     {
-        if (Interlocked.Exchange(ref started, 1) == 0)
+        if (Interlocked.Exchange(ref started, 1) == 0 && Environment.GetEnvironmentVariable(OnlySeed) is null)
             foreach (int s in TableSeeds()) Start(s);
         return Start(seed).GetAwaiter().GetResult();
     }
+
+    /// <summary>The shell command that plays one row again, alone, frame for frame.</summary>
+    public static string ReplayCommand(int seed) =>
+        $"{OnlySeed}={seed} dotnet test tests/Game.Tests --filter 'DisplayName={typeof(StressTest).FullName}.{nameof(StressTest.ARandomPlayer_BreaksNothing)}\\(seed: {seed}\\)'";
 
     Task<StressResult> Start(int seed) => runs.GetOrAdd(seed, s => new Lazy<Task<StressResult>>(() => Task.Factory.StartNew(() =>
     {

@@ -51,7 +51,11 @@ public sealed class StressRun
     int frozenFrames;
     string? failure;
 
-    int launches, appPauses, restarts, homes, teleports, fillChanges, parkFrames, rides;
+    int launches, appPauses, restarts, homes, teleports, fillChanges, parkFrames, rides, lifts;
+    /// <summary>Frames in the front end since it last opened; past <see cref="menuPatience"/>
+    /// the player heads for the park, as someone who came to play does.</summary>
+    int menuFrames, menuPatience;
+    SceneObject? lastCarrier;
 
     StressRun(int seed, float minutes)
     {
@@ -63,8 +67,12 @@ public sealed class StressRun
         ledger = new MoneyLedger(Fail);
     }
 
-    /// <summary>Plays one seed for this many simulated minutes, on the calling thread.</summary>
-    public static StressResult Play(int seed, float minutes) => new StressRun(seed, minutes).Play();
+    /// <summary>Plays one seed for this many simulated minutes, on the calling thread; the
+    /// observer, if any, sees the game after every frame.</summary>
+    public static StressResult Play(int seed, float minutes, Action<HeadlessGame>? afterFrame = null) =>
+        new StressRun(seed, minutes) { afterFrame = afterFrame }.Play();
+
+    Action<HeadlessGame>? afterFrame;
 
     StressResult Play()
     {
@@ -81,6 +89,7 @@ public sealed class StressRun
                 }
                 if (failure is null) Step();
                 if (failure is null) Check();
+                afterFrame?.Invoke(game);
             }
             if (failure is null) Close();
         }
@@ -95,7 +104,7 @@ public sealed class StressRun
         }
         string stats = $"pace {pace}; {frame} frames ({frame * HeadlessGame.FrameTime / 60f:F1} min, {parkFrames * HeadlessGame.FrameTime / 60f:F1} in the park), "
             + $"{launches} launches, {appPauses} app pauses, {restarts} restarts, {homes} returns home, {fillChanges} fill changes, "
-            + $"{teleports} teleports, {player.Presses} presses, {rides} rides launched, {ledger.GiftsOpened} gifts opened, "
+            + $"{teleports} teleports, {player.Presses} presses, {rides} rides launched, {lifts} lift trips, {ledger.GiftsOpened} gifts opened, "
             + $"{ledger.Coins} coins, {ledger.Tickets} tickets, {ledger.Rewards} rewards, {ledger.Unlocks} unlocks";
         var seen = warnings.OrderByDescending(w => w.Value).Select(w => $"{w.Value}× {w.Key}").ToList();
         return new StressResult(seed, frame, failure, stats, seen);
@@ -210,6 +219,8 @@ public sealed class StressRun
             ads.Fill = (AdFill)random.Next(3);
             Note($"fill {ads.Fill}");
         }
+        if (engine.ActiveScene?.Name == "MainMenu") { HeadForThePark(); return; }
+        menuFrames = 0;
         if (engine.ActiveScene?.Name != "GamePlay" || GameManager.Registered is not { } gm) return;
         if (places is null || placesOf != engine.ActiveScene)
         {
@@ -231,6 +242,32 @@ public sealed class StressRun
         // would take a run most of its minutes; this way every run reaches the rides, lifts,
         // pools and the cafeteria within its first minutes. Only where the player could walk to.
         if (--stayFrames <= 0) Teleport(gm);
+    }
+
+    /// <summary>After a while of looking round the front end the player goes to the park: it
+    /// confirms a name if asked, then presses Play and Go, each only when it is on the screen
+    /// and can be pressed. Whatever covers them (an advert, a panel) the random presses clear.</summary>
+    void HeadForThePark()
+    {
+        if (menuFrames++ == 0) menuPatience = random.Next(5 * 60, 40 * 60);
+        if (menuFrames < menuPatience || menuFrames % 20 != 0) return;
+        var scene = game.Engine.ActiveScene!;
+        if (scene.Find("EnterNameMenu") is not null && scene.Find("Name")?.GetComponent<TextInput>() is { } name)
+        {
+            if (string.IsNullOrWhiteSpace(name.Text)) name.Text = "Stress " + seed;
+            if (Press(scene, "OkButton")) return;
+        }
+        if (!Press(scene, "LetsPlayButton")) Press(scene, "PlayButton");
+    }
+
+    bool Press(Scene scene, string button)
+    {
+        if (scene.Find(button)?.GetComponent<Button>() is not { CanClick: true } b) return false;
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui is not null && ui.HitTest(b.Rect.Screen.Center) != b) return false;
+        game.Input.Click(b);
+        Note($"heads for the park: {button}");
+        return true;
     }
 
     void Teleport(GameManager gm)
@@ -268,6 +305,10 @@ public sealed class StressRun
             parkFrames++;
             // the player's character is switched off while it sits in a ride's vehicle
             if (!wasOff && GameManager.Registered is { Player: { ActiveSelf: false } p, Ticket: true } gm && gm.Characters.Contains(p)) rides++;
+            // a lift car carries the player: it becomes the character's parent
+            var carrier = GameManager.Registered?.Player?.Parent;
+            if (carrier != lastCarrier && carrier is { Name: "LiftCar" }) lifts++;
+            lastCarrier = carrier;
         }
     }
 

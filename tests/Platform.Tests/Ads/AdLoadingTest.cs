@@ -194,9 +194,10 @@ public class AdLoadingTest
 
         var system = w.Scene.GetSystem<AdSystem>();
         system.BeforeUpdate();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) system.BeforeUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.LeastIn(() =>
+        {
+            for (int i = 0; i < 100; i++) system.BeforeUpdate();
+        }));
         Assert.Equal(1, system.LoadsUnderWay);
     }
 }

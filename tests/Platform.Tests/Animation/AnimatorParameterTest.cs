@@ -135,15 +135,16 @@ public class AnimatorParameterTest
         foreach (var n in names) a.SetFloat(n, 0f);
         a.SetFloat("Forward", 1f, 0.1f, 0.02f);          // first calls out of the way
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationMeter.LeastIn(() =>
         {
-            a.SetFloat("Forward", 1f, 0.1f, 0.02f);
-            a.SetBool("Crouch", (i & 1) == 0);
-            a.SetTrigger("Jump");
-            _ = a.GetFloat("Walk") + a.GetInteger("Sit");
-            _ = a.ConsumeTrigger("Jump") && a.IsInState("Grounded");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                a.SetFloat("Forward", 1f, 0.1f, 0.02f);
+                a.SetBool("Crouch", (i & 1) == 0);
+                a.SetTrigger("Jump");
+                _ = a.GetFloat("Walk") + a.GetInteger("Sit");
+                _ = a.ConsumeTrigger("Jump") && a.IsInState("Grounded");
+            }
+        }));
     }
 }

@@ -6,6 +6,7 @@ using static Bluecove.Platform.Tests.Navigation.NavFixture;
 
 namespace Bluecove.Platform.Tests.Navigation;
 
+[Collection(AllocationMeter.Alone)]
 public class WalkerTest
 {
     const float Dt = TestWorld.Frame;
@@ -227,7 +228,9 @@ public class WalkerTest
     }
 
     [Fact]
-    public void WalkingAlongPlannedPaths_AllocatesNothing()
+    public void WalkingAlongPlannedPaths_AllocatesNothing() => Assert.Equal(0, AllocationMeter.Least(TwentyVisitorsWalking));
+
+    static long TwentyVisitorsWalking()
     {
         using var world = Course();
         var walkers = new List<Walker>();
@@ -240,11 +243,9 @@ public class WalkerTest
         // the engine's own lists find their size over the first frames
         world.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Bytes(() => world.Step(120));
 
         Assert.All(walkers, w => Assert.True(w.HasPath));
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 }

@@ -6,10 +6,14 @@ using static Bluecove.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Bluecove.Platform.Tests.Physics;
 
+[Collection(AllocationMeter.Alone)]
 public class AllocationTest
 {
     [Fact]
-    public void SteadySteps_WithZonesMoversAndQueries_AllocateNothing()
+    public void SteadySteps_WithZonesMoversAndQueries_AllocateNothing() =>
+        Assert.Equal(0, AllocationMeter.Least(ZoneEnteredAndLeft));
+
+    static long ZoneEnteredAndLeft()
     {
         ZoneRecorder zone = null!;
         using var world = new TestWorld(s =>
@@ -30,12 +34,10 @@ public class AllocationTest
 
         // the rolling ball enters the zone while lists and pools find their size
         RunSteps(world, physics, 150);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunSteps(world, physics, 150);   // stays, then leaves
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Bytes(() => RunSteps(world, physics, 150));   // stays, then leaves
 
         Assert.Equal((1, 1), (zone.Enters, zone.Exits));
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 
     static void RunSteps(TestWorld world, PhysicsWorld physics, int steps)

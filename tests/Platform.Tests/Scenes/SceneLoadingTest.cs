@@ -38,26 +38,101 @@ public class SceneLoadingTest
         Assert.Equal(["MainMenu", "GamePlay", "MainMenu"], built);
     }
 
+    /// <summary>Waits for a build on another thread to end (a load built at the next frame has none).</summary>
+    static void WaitForBuild(SceneLoad load) => ((IAsyncResult?)load.Work)?.AsyncWaitHandle.WaitOne();
+
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "bluecove-" + Guid.NewGuid().ToString("N"));
+
     [Fact]
-    public void BackgroundLoad_KeepsTheCurrentSceneRunningUntilBuilt_AndCanBeHeld()
+    public void BackgroundLoad_WithoutAWindow_IsBuiltAtTheNextFrame_AndCanBeHeld()
     {
         var built = new List<string>();
-        var folder = Path.Combine(Path.GetTempPath(), "bluecove-" + Guid.NewGuid().ToString("N"));
-        using var e = MakeEngine(folder, built);
+        using var e = MakeEngine(NewFolder(), built);
         e.LoadSceneNow("MainMenu");
         var load = e.LoadSceneAsync("GamePlay");
         load.AllowSceneActivation = false;
-        Assert.True(SpinWait.SpinUntil(() => load.Work!.IsCompleted, 10000));
-        e.Frame(TestWorld.Frame);
+        Assert.Equal(["MainMenu"], built);
+        for (int i = 0; i < 3; i++) e.Frame(TestWorld.Frame);
         Assert.Equal("MainMenu", e.ActiveScene!.Name);
         Assert.Equal(0.9f, load.Progress);
         Assert.False(load.IsDone);
+        Assert.Equal(["MainMenu", "GamePlay"], built);
 
         load.AllowSceneActivation = true;
         e.Frame(TestWorld.Frame);
         Assert.True(load.IsDone);
         Assert.Equal("GamePlay", e.ActiveScene!.Name);
         Assert.NotNull(e.ActiveScene.FindComponent<Marker>());
+        Assert.Equal(["MainMenu", "GamePlay"], built);
+    }
+
+    [Fact]
+    public void BackgroundLoad_InTheWindow_KeepsTheCurrentSceneRunningUntilBuilt()
+    {
+        using var gate = new ManualResetEventSlim();
+        using var e = new Engine(NewFolder(), 1) { BuildScenesInBackground = true };
+        e.Scenes.Register("MainMenu", s => new SceneObject("Menu").AddComponent<Marker>());
+        e.Scenes.Register("GamePlay", s => { gate.Wait(); new SceneObject("Park").AddComponent<Marker>(); });
+        e.LoadSceneNow("MainMenu");
+        var load = e.LoadSceneAsync("GamePlay");
+        for (int i = 0; i < 5; i++) e.Frame(TestWorld.Frame);
+        Assert.Equal("MainMenu", e.ActiveScene!.Name);
+        Assert.False(load.IsDone);
+
+        gate.Set();
+        Assert.NotNull(load.Work);
+        WaitForBuild(load);
+        e.Frame(TestWorld.Frame);
+        Assert.True(load.IsDone);
+        Assert.Equal("GamePlay", e.ActiveScene!.Name);
+        Assert.NotNull(e.ActiveScene.Find("Park"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondBackgroundLoad_WhileOneIsUnderWay_IsRefused_AndTheFirstGoesOn(bool onAnotherThread)
+    {
+        var built = new List<string>();
+        using var e = MakeEngine(NewFolder(), built);
+        e.BuildScenesInBackground = onAnotherThread;
+        e.Scenes.Register("Beach", s => new SceneObject("Sand").AddComponent<Marker>());
+        e.LoadSceneNow("MainMenu");
+        var first = e.LoadSceneAsync("GamePlay");
+        var second = e.LoadSceneAsync("Beach");
+        Assert.True(second.IsDone && second.Failed);
+        Assert.True(e.Log.Contains("\"Beach\" is not loaded: \"GamePlay\" is still loading"));
+        WaitForBuild(first);
+        e.Frame(TestWorld.Frame);
+        Assert.True(first.IsDone && !first.Failed);
+        Assert.Equal("GamePlay", e.ActiveScene!.Name);
+
+        var third = e.LoadSceneAsync("Beach");
+        WaitForBuild(third);
+        e.Frame(TestWorld.Frame);
+        Assert.Equal("Beach", e.ActiveScene!.Name);
+    }
+
+    static void BuildABrokenPier(Scene scene) => throw new InvalidOperationException("the pier has no planks");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailingBackgroundBuild_ReachesTheHost_WithItsOwnStack(bool onAnotherThread)
+    {
+        using var e = new Engine(NewFolder(), 1) { BuildScenesInBackground = onAnotherThread };
+        e.Scenes.Register("MainMenu", s => new SceneObject("Menu"));
+        e.Scenes.Register("Pier", BuildABrokenPier);
+        e.LoadSceneNow("MainMenu");
+        var load = e.LoadSceneAsync("Pier");
+        WaitForBuild(load);
+        var thrown = Assert.Throws<InvalidOperationException>(() => e.Frame(TestWorld.Frame));
+        Assert.Equal("the pier has no planks", thrown.Message);
+        Assert.Contains(nameof(BuildABrokenPier), thrown.StackTrace);
+        Assert.Equal("MainMenu", e.ActiveScene!.Name);
+        // the engine is not left waiting on the broken load
+        e.Frame(TestWorld.Frame);
+        Assert.Equal("Beach", e.LoadSceneAsync("Beach").SceneName);
     }
 
     [Fact]

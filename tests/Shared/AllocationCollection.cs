@@ -1,0 +1,4 @@
+namespace Bluecove.Tests.Shared;
+
+[CollectionDefinition(AllocationMeter.Alone, DisableParallelization = true)]
+public sealed class AllocationCollection;
