@@ -70,4 +70,15 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Errors);
     }
+
+    [Theory]
+    [InlineData("never,flaky")]
+    [InlineData("sometimes")]
+    public void AnAdvertFillOtherThanItsThreeWords_IsRefusedWithTheUsage(string fill)
+    {
+        var r = GameProcess.Run(["--ad-fill", fill, "--frames", "1", "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":9471" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"--ad-fill takes always, never or flaky, not \"{fill}\"", r.Errors);
+        Assert.Contains(DesktopOptions.Usage, r.Errors);
+    }
 }
