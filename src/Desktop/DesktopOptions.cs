@@ -96,7 +96,9 @@ public sealed record DesktopOptions
                     o = o with { PrefsFolder = value };
                     break;
                 case "--ad-fill":
-                    if (!Enum.TryParse<Bluecove.Platform.Ads.AdFill>(value, ignoreCase: true, out _) || int.TryParse(value, out _))
+                    // the network's own parser, so the line takes exactly the words the game does:
+                    // a list such as "never,flaky" or a number is refused, not quietly ignored later
+                    if (!Bluecove.Platform.Ads.AdSettings.TryParseFill(value, out _))
                         return o with { Error = $"--ad-fill takes always, never or flaky, not \"{value}\"" };
                     o = o with { AdFill = value };
                     break;

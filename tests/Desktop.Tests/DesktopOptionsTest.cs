@@ -15,6 +15,7 @@ public class DesktopOptionsTest
     [Theory]
     [InlineData("--ad-fill never", "never")]
     [InlineData("--ad-fill=Flaky", "Flaky")]
+    [InlineData("--ad-fill ALWAYS", "ALWAYS")]
     public void TakesTheAdvertFill(string line, string fill) => Assert.Equal(fill, DesktopOptions.Parse(Split(line)).AdFill);
 
     [Theory]
@@ -67,6 +68,13 @@ public class DesktopOptionsTest
     [InlineData("--fullscreen", "Unknown option \"--fullscreen\"")]
     [InlineData("--ad-fill sometimes", "always, never or flaky")]
     [InlineData("--ad-fill 1", "always, never or flaky")]
+    [InlineData("--ad-fill never,flaky", "always, never or flaky, not \"never,flaky\"")]
+    [InlineData("--ad-fill=Always,Never", "always, never or flaky")]
+    [InlineData("--ad-fill 3", "always, never or flaky")]
+    [InlineData("--ad-fill -1", "always, never or flaky")]
+    [InlineData("--ad-fill +2", "always, never or flaky")]
+    [InlineData("--ad-fill 0x1", "always, never or flaky")]
+    [InlineData("--ad-fill nevermore", "always, never or flaky")]
     [InlineData("GamePlay", "Unknown option \"GamePlay\"")]
     public void RejectsABadLineWithAReason(string line, string reason)
     {

@@ -38,6 +38,31 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TheMenu_DrawsANameWithEmojiTheFontLacks_WithTheFallbackGlyph()
+    {
+        if (!HasDisplay)
+        {
+            output.WriteLine("Skipped: no display here (run the tests inside xvfb-run to include it)");
+            return;
+        }
+        string save = Path.Combine(folder, "save");
+        using (var prefs = new Bluecove.Platform.Store.PrefsStore(save, new Bluecove.Platform.Runtime.EngineLog()))
+        {
+            prefs.SetInt("FirstRun", 1);
+            prefs.SetString("PlayerName", "Kai \U0001F30A\U0001F468\u200D\U0001F469\u200D\U0001F467 \u00E9\u0301");
+            prefs.Save();
+        }
+        string shot = Path.Combine(folder, "shots", "menu.png");
+        var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "10", "--screenshot", shot, "--prefs", save, "--seed", "3"]);
+        output.WriteLine(r.Output);
+        output.WriteLine(r.Errors);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("[Error]", r.Output + r.Errors);
+        Assert.True(File.Exists(shot));
+    }
+
+    [Fact]
     public void WithoutADisplay_ItSaysSoAndExits()
     {
         var r = GameProcess.Run(["--frames", "1", "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
@@ -62,5 +87,16 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         var r = GameProcess.Run([.. args, "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":9471" });
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Errors);
+    }
+
+    [Theory]
+    [InlineData("never,flaky")]
+    [InlineData("sometimes")]
+    public void AnAdvertFillOtherThanItsThreeWords_IsRefusedWithTheUsage(string fill)
+    {
+        var r = GameProcess.Run(["--ad-fill", fill, "--frames", "1", "--prefs", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":9471" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"--ad-fill takes always, never or flaky, not \"{fill}\"", r.Errors);
+        Assert.Contains(DesktopOptions.Usage, r.Errors);
     }
 }

@@ -66,7 +66,7 @@ public sealed class DesktopInput
 
         int ch;
         while ((ch = GetCharPressed()) != 0)
-            if (ch is > 0 and < 0xD800 or > 0xDFFF and <= 0xFFFF) input.Type((char)ch);
+            if (ch > 0 && System.Text.Rune.IsValid(ch)) input.Type(new System.Text.Rune(ch));
 
         var stick = pad ? new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero;
         input.MoveAxis = AxisMath.Move(

@@ -1,13 +1,17 @@
+using System.Text;
+
 namespace Bluecove.Desktop.Interface;
 
 /// <summary>Breaks text into lines. Explicit line breaks always break; with wrapping on, a line
 /// also breaks at the last space that keeps it inside the width, and a word longer than the
-/// whole width is cut between letters rather than left sticking out.</summary>
+/// whole width is cut between letters rather than left sticking out. Text is measured a code
+/// point at a time, as raylib draws it: a character outside the basic plane (an emoji) is one
+/// glyph with one gap, and a cut never falls between its two UTF-16 halves.</summary>
 public static class TextLayout
 {
-    /// <param name="advance">Width of one character.</param>
+    /// <param name="advance">Width of one code point.</param>
     /// <param name="spacing">Extra width between two neighbouring characters.</param>
-    public static void Lines(string text, bool wrap, float maxWidth, Func<char, float> advance, float spacing, List<TextLine> into)
+    public static void Lines(string text, bool wrap, float maxWidth, Func<Rune, float> advance, float spacing, List<TextLine> into)
     {
         into.Clear();
         int lineStart = 0;
@@ -21,15 +25,31 @@ public static class TextLayout
         }
     }
 
-    public static float Width(string text, int start, int end, Func<char, float> advance, float spacing)
+    public static float Width(string text, int start, int end, Func<Rune, float> advance, float spacing)
     {
         float w = 0f;
-        for (int i = start; i < end; i++) w += advance(text[i]);
-        if (end - start > 1) w += (end - start - 1) * spacing;
+        int glyphs = 0;
+        for (int i = start; i < end; glyphs++)
+        {
+            var r = At(text, i, end, out int n);
+            w += advance(r);
+            i += n;
+        }
+        if (glyphs > 1) w += (glyphs - 1) * spacing;
         return w;
     }
 
-    static void WrapParagraph(string text, int start, int end, float maxWidth, Func<char, float> advance, float spacing, List<TextLine> into)
+    /// <summary>The code point at i and its length in UTF-16 characters; a lone surrogate half
+    /// counts as the replacement character, which is what its UTF-8 form draws.</summary>
+    static Rune At(string text, int i, int end, out int length)
+    {
+        if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var r, out length) != System.Buffers.OperationStatus.Done)
+            r = Rune.ReplacementChar;
+        if (length < 1) length = 1;
+        return r;
+    }
+
+    static void WrapParagraph(string text, int start, int end, float maxWidth, Func<Rune, float> advance, float spacing, List<TextLine> into)
     {
         if (start == end)
         {
@@ -47,13 +67,14 @@ public static class TextLayout
             float w = 0f;
             int lastSpace = -1;
             int i = lineStart;
-            for (; i < end; i++)
+            while (i < end)
             {
-                char c = text[i];
+                var c = At(text, i, end, out int n);
                 float next = w + (i > lineStart ? spacing : 0f) + advance(c);
-                if (next > maxWidth && i > lineStart && c != ' ') break;
-                if (c == ' ') lastSpace = i;
+                if (next > maxWidth && i > lineStart && c.Value != ' ') break;
+                if (c.Value == ' ') lastSpace = i;
                 w = next;
+                i += n;
             }
             int lineEnd;
             if (i >= end) lineEnd = end;

@@ -42,8 +42,9 @@ public sealed class UiFont : IDisposable
         fallbackAdvance = advances.TryGetValue('?', out var q) ? q : font.BaseSize * 0.5f;
     }
 
-    /// <summary>Width of a character at <see cref="BaseSize"/>, without spacing.</summary>
-    public float Advance(char c) => advances.TryGetValue(c, out var a) ? a : fallbackAdvance;
+    /// <summary>Width of a code point at <see cref="BaseSize"/>, without spacing; one the font
+    /// lacks is drawn, and so measured, as the fallback glyph.</summary>
+    public float Advance(System.Text.Rune r) => advances.TryGetValue(r.Value, out var a) ? a : fallbackAdvance;
 
     /// <summary>Latin-1 and the punctuation the game's texts use.</summary>
     public static int[] Codepoints()

@@ -20,7 +20,7 @@ public sealed class InterstitialAds : Behaviour
 
     public void RequestInterstitial()
     {
-        interstitial?.Destroy();
+        ReleaseInterstitial();
         interstitial = new InterstitialAd(MobileAds.Settings.InterstitialUnitId);
         interstitial.OnAdLoaded += HandleInterstitialLoaded;
         interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
@@ -28,6 +28,20 @@ public sealed class InterstitialAds : Behaviour
         interstitial.OnAdClosed += HandleInterstitialClosed;
         interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
         interstitial.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>The old advert is destroyed and its handlers taken off, so nothing it still had
+    /// under way can reach this object once a new one has taken its place.</summary>
+    void ReleaseInterstitial()
+    {
+        if (interstitial is not { } old) return;
+        interstitial = null;
+        old.OnAdLoaded -= HandleInterstitialLoaded;
+        old.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
+        old.OnAdOpening -= HandleInterstitialOpened;
+        old.OnAdClosed -= HandleInterstitialClosed;
+        old.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
+        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

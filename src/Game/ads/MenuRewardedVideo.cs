@@ -25,9 +25,10 @@ public sealed class MenuRewardedVideo : Behaviour
         CreateAndLoadRewardedAd();
     }
 
-    /// <summary>A new advert replaces the old one, which is dropped without a destroy call.</summary>
+    /// <summary>A new advert replaces the old one, which goes with its handlers and its load.</summary>
     public void CreateAndLoadRewardedAd()
     {
+        ReleaseRewardedAd();
         rewardedAd = new RewardedAd(MobileAds.Settings.MenuRewardedUnitId);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
@@ -36,6 +37,22 @@ public sealed class MenuRewardedVideo : Behaviour
         rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
         rewardedAd.OnAdClosed += HandleRewardedAdClosed;
         rewardedAd.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>An advert left alive after it was replaced would go on loading, and its failure
+    /// handler would start a retry chain of its own: one more endless chain for every press of
+    /// the watch-video control while the network has nothing to give.</summary>
+    void ReleaseRewardedAd()
+    {
+        if (rewardedAd is not { } old) return;
+        rewardedAd = null;
+        old.OnAdLoaded -= HandleRewardedAdLoaded;
+        old.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+        old.OnAdOpening -= HandleRewardedAdOpening;
+        old.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+        old.OnUserEarnedReward -= HandleUserEarnedReward;
+        old.OnAdClosed -= HandleRewardedAdClosed;
+        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

@@ -196,10 +196,11 @@ public sealed class MainMenuManager : Behaviour
 
     // --- the name ----------------------------------------------------------------------------------
 
-    /// <summary>Confirms the typed name. A blank name does nothing; any other is stored as typed,
-    /// spaces and all. The input field already keeps control characters out and stops at
-    /// <see cref="PlayerName.MaxLength"/> characters; <see cref="PlayerName.Clean"/> guards a
-    /// text set some other way.</summary>
+    /// <summary>Confirms the typed name. The input field keeps control characters out and stops
+    /// at <see cref="PlayerName.MaxLength"/> characters; <see cref="PlayerName.Clean"/> also takes
+    /// out what draws nothing or turns the text around, and guards a text set some other way.
+    /// A name with nothing visible left does nothing; any other is stored as typed, spaces, emoji
+    /// and all.</summary>
     public void Ok()
     {
         string typed = PlayerName.Clean(Name?.Text);

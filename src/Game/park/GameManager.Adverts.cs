@@ -22,8 +22,10 @@ public sealed partial class GameManager
         CreateAndLoadRewardedAd();
     }
 
+    /// <summary>A new advert replaces the old one, which goes with its handlers and its load.</summary>
     public void CreateAndLoadRewardedAd()
     {
+        ReleaseRewardedAd();
         rewardedAd = new RewardedAd(MobileAds.Settings.ParkRewardedUnitId);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
@@ -32,6 +34,22 @@ public sealed partial class GameManager
         rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
         rewardedAd.OnAdClosed += HandleRewardedAdClosed;
         rewardedAd.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>An advert left alive after it was replaced would go on loading, and its failure
+    /// handler would start a retry chain of its own beside the new advert's: one more endless
+    /// chain for every press of the video option while the network has nothing to give.</summary>
+    void ReleaseRewardedAd()
+    {
+        if (rewardedAd is not { } old) return;
+        rewardedAd = null;
+        old.OnAdLoaded -= HandleRewardedAdLoaded;
+        old.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+        old.OnAdOpening -= HandleRewardedAdOpening;
+        old.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+        old.OnUserEarnedReward -= HandleUserEarnedReward;
+        old.OnAdClosed -= HandleRewardedAdClosed;
+        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

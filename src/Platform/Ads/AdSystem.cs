@@ -13,6 +13,7 @@ public sealed class AdSystem : SceneSystem
     // loads answered a hair early count as due: real time is a sum of frame lengths
     const double DueSlack = 1e-6;
 
+    readonly List<Advert> adverts = new();
     readonly List<Advert> loading = new();
     readonly List<QueuedAdEvent> queue = new();
     readonly List<QueuedAdEvent> delivering = new();
@@ -26,12 +27,27 @@ public sealed class AdSystem : SceneSystem
     public AdOverlay? Showing => showing;
     public int PendingEvents => queue.Count;
     public int LoadsUnderWay => loading.Count;
+    /// <summary>Adverts made in this scene and not destroyed, whether the game still holds them or not.</summary>
+    public int LiveAdverts => adverts.Count;
+
+    public int LiveAdvertsFor(string adUnitId) => CountFor(adverts, adUnitId);
+    public int LoadsUnderWayFor(string adUnitId) => CountFor(loading, adUnitId);
+
+    static int CountFor(List<Advert> list, string adUnitId)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].AdUnitId == adUnitId) n++;
+        return n;
+    }
 
     AdNetwork Network => network ??= AdNetwork.For(Scene.Engine);
     int FrameNow => Scene.Engine.Clock.FrameCount;
     double RealNow => Scene.Engine.Clock.RealTime;
 
     // --- what adverts ask for ----------------------------------------------------------------
+
+    internal void Register(Advert ad) => adverts.Add(ad);
 
     internal void StartLoad(Advert ad)
     {
@@ -72,9 +88,15 @@ public sealed class AdSystem : SceneSystem
         Queue(overlay.Advert, AdEventKind.LeavingApplication, EventArgs.Empty, fromCall: false);
     }
 
-    /// <summary>A destroyed advert leaves no overlay and no pending event behind.</summary>
+    /// <summary>A destroyed advert leaves no load, no overlay and no pending event behind.</summary>
     internal void Forget(Advert ad)
     {
+        adverts.Remove(ad);
+        if (ad.InLoadList)
+        {
+            ad.InLoadList = false;
+            loading.Remove(ad);
+        }
         if (showing?.Advert == ad)
         {
             showing.Remove();
@@ -176,6 +198,7 @@ public sealed class AdSystem : SceneSystem
     {
         for (int i = 0; i < loading.Count; i++) loading[i].InLoadList = false;
         loading.Clear();
+        adverts.Clear();
         queue.Clear();
         // the overlay's objects go with the scene
         showing = null;

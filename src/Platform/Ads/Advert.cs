@@ -35,11 +35,11 @@ public abstract class Advert
         Scene.GetSystem<UiSystem>();
         System = Scene.GetSystem<AdSystem>();
         Network.AdvertsCreated++;
+        System.Register(this);
     }
 
     /// <summary>Neither destroyed nor left behind by its scene.</summary>
     internal bool IsLive => !destroyed && !Scene.IsUnloaded;
-    internal bool IsDestroyed => destroyed;
     internal abstract bool PaysReward { get; }
     internal abstract float VideoLength { get; }
 
@@ -58,8 +58,12 @@ public abstract class Advert
 
     internal void SetLoaded(bool value) => loaded = value;
 
-    private protected void MarkDestroyed()
+    /// <summary>Ends the advert: its load stops, its overlay goes and none of its pending
+    /// events arrive.</summary>
+    public void Destroy()
     {
+        if (destroyed) return;
+        Network.Destroys++;
         destroyed = true;
         loaded = false;
         System.Forget(this);

@@ -23,14 +23,6 @@ public sealed class InterstitialAd : Advert
         else Network.ShowsRefused++;
     }
 
-    /// <summary>Ends the advert: its overlay goes and none of its pending events arrive.</summary>
-    public void Destroy()
-    {
-        if (IsDestroyed) return;
-        Network.Destroys++;
-        MarkDestroyed();
-    }
-
     internal override void Raise(AdEventKind kind, EventArgs args)
     {
         switch (kind)

@@ -101,6 +101,13 @@ public sealed class InputState
     public void Type(string text) => typed.Append(text);
     public void Type(char c) => typed.Append(c);
 
+    /// <summary>One character as a keyboard gives it, also one outside the basic plane (an emoji).</summary>
+    public void Type(System.Text.Rune r)
+    {
+        Span<char> units = stackalloc char[2];
+        typed.Append(units[..r.EncodeToUtf16(units)]);
+    }
+
     // --- clicks asked for by tests and autoplay --------------------------------------------
 
     /// <summary>Clicks this widget in the next frame, the way a pointer press and release on it

@@ -211,7 +211,7 @@ public sealed class UiSystem : SceneSystem
     {
         if (focused is null) return;
         if (!focused.IsShown) { Focus(null); return; }
-        for (int i = 0; i < input.TypedLength; i++) focused.Type(input.TypedChar(i));
+        if (input.TypedLength > 0) focused.Type(input.TypedText);
         if (input.GetKeyDown(Key.Backspace)) focused.Backspace();
         if (input.GetKeyDown(Key.Enter)) focused.Submitted?.Invoke(focused.Text);
     }

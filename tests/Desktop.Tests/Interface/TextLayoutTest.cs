@@ -1,17 +1,21 @@
+using System.Text;
 using Bluecove.Desktop.Interface;
 
 namespace Bluecove.Desktop.Tests.Interface;
 
 public class TextLayoutTest
 {
-    static float One(char c) => 1f;
+    static float One(Rune r) => 1f;
 
     static string[] Lay(string text, bool wrap, float width, float spacing = 0f)
     {
         var lines = new List<TextLine>();
         TextLayout.Lines(text, wrap, width, One, spacing, lines);
         foreach (var l in lines)
-            Assert.Equal(l.Length + Math.Max(0, l.Length - 1) * spacing, l.Width, 3);
+        {
+            int glyphs = text.Substring(l.Start, l.Length).EnumerateRunes().Count();
+            Assert.Equal(glyphs + Math.Max(0, glyphs - 1) * spacing, l.Width, 3);
+        }
         return lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
     }
 
@@ -37,5 +41,25 @@ public class TextLayoutTest
         // "abc" is 3 + 2 gaps of 1 = 5 wide, so "abc de" (8 + 3) no longer fits in 10
         Assert.Equal(["abc", "de"], Lay("abc de", true, 10f, 1f));
         Assert.Equal(["abc de"], Lay("abc de", true, 11f, 1f));
+    }
+
+    [Theory]
+    [InlineData("Kai \U0001F600", false, 0f, "Kai \U0001F600")]
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", true, 2f, "\U0001F600\U0001F600|\U0001F600\U0001F600|\U0001F600")]
+    [InlineData("ab\U0001F600cd", true, 3f, "ab\U0001F600|cd")]
+    [InlineData("Hi \U0001F468\u200D\U0001F469 there", true, 6f, "Hi \U0001F468\u200D\U0001F469|there")]
+    public void AnEmoji_IsOneGlyph_AndNeverCutInHalf(string text, bool wrap, float width, string expected)
+    {
+        var lines = Lay(text, wrap, width);
+        Assert.Equal(expected.Split('|'), lines);
+        Assert.All(lines, l => Assert.True(l.Length == 0 || !char.IsHighSurrogate(l[^1]) && !char.IsLowSurrogate(l[0])));
+    }
+
+    [Fact]
+    public void ALoneSurrogateHalf_IsMeasuredAsOneGlyph()
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Lines("a\uD83Db", false, 0f, One, 0f, lines);
+        Assert.Equal(3f, lines[0].Width);
     }
 }

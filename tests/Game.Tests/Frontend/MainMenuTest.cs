@@ -129,6 +129,10 @@ public class MainMenuTest
     [InlineData("")]
     [InlineData("     ")]
     [InlineData(" \t  ")]
+    [InlineData("\u200B")]
+    [InlineData("\uFEFF \u200B\u200D")]
+    [InlineData("\u202E\u2066\u2069\u200F")]
+    [InlineData("\u3164\u3164 \uFE0F")]
     public void ABlankName_DoesNothing(string typed)
     {
         using var f = new GameFixture();
@@ -180,6 +184,41 @@ public class MainMenuTest
         game.Step();
         Assert.Equal("Rosa Marinadel Mar C", game.Prefs.GetString("PlayerName"));
         Assert.Equal(1, game.Prefs.GetInt("FirstRun"));
+    }
+
+    [Fact]
+    public void TheNameField_TakesEmojiWhole_BackspaceTakesThemOffWhole_AndTheNameIsStoredWithThem()
+    {
+        using var f = new GameFixture();
+        var game = f.Game;
+        OpenMenu(f);
+        game.Step();
+        var field = game.Find<TextInput>("Name");
+        game.Input.Type("Kai ");
+        game.Input.Type(new System.Text.Rune(0x1F30A));   // a wave, as the keyboard hands it over
+        game.Step();
+        Assert.Equal("Kai \U0001F30A", field.Text);
+        game.Input.Type("\U0001F468\u200D\U0001F469\u200D\U0001F467");
+        game.Step();
+        Assert.Equal("Kai \U0001F30A\U0001F468\u200D\U0001F469\u200D\U0001F467", field.Text);
+        game.Input.TapKey(Key.Backspace);
+        game.Step();
+        Assert.Equal("Kai \U0001F30A", field.Text);
+
+        // 6 characters so far; 5 letters and a family of 8 fit, the emoji of 2 after them does not
+        game.Input.Type("abcde\U0001F468\u200D\U0001F469\u200D\U0001F467\U0001F600");
+        game.Step();
+        Assert.Equal("Kai \U0001F30Aabcde\U0001F468\u200D\U0001F469\u200D\U0001F467", field.Text);
+        game.Input.Type("\U0001F600");
+        game.Step();
+        Assert.Equal(PlayerName.MaxLength - 1, field.Text.Length);
+        game.Input.Type("x");
+        game.Step();
+        Assert.Equal(PlayerName.MaxLength, field.Text.Length);
+        game.Input.TapKey(Key.Enter);
+        game.Step();
+        Assert.Equal("Kai \U0001F30Aabcde\U0001F468\u200D\U0001F469\u200D\U0001F467x", game.Prefs.GetString("PlayerName"));
+        Assert.Equal("Hi, Kai \U0001F30Aabcde\U0001F468\u200D\U0001F469\u200D\U0001F467x!", MainMenuManager.MInstance!.NameLabel!.Text);
     }
 
     [Theory]

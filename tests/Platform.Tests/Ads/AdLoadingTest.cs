@@ -200,4 +200,44 @@ public class AdLoadingTest
         }));
         Assert.Equal(1, system.LoadsUnderWay);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroy_EndsTheLoadAtOnce_DropsItsEvents_AndTheAdvertNoLongerCounts(bool rewarded)
+    {
+        using var w = new AdWorld(AdFill.Never, loadDelay: 0.5f);
+        var system = w.Scene.GetSystem<AdSystem>();
+        Advert ad;
+        AdJournal journal;
+        if (rewarded)
+        {
+            var r = new RewardedAd("unit");
+            journal = new AdJournal(r);
+            r.LoadAd(AdWorld.Request);
+            r.Show();   // refused: a failed-to-show waits for the next frame
+            ad = r;
+        }
+        else
+        {
+            var i = new InterstitialAd("unit");
+            journal = new AdJournal(i);
+            i.LoadAd(AdWorld.Request);
+            ad = i;
+        }
+        var other = new RewardedAd("other");
+        other.LoadAd(AdWorld.Request);
+        Assert.Equal((2, 2, 1), (system.LiveAdverts, system.LoadsUnderWay, system.LoadsUnderWayFor("unit")));
+
+        ad.Destroy();
+        ad.Destroy();
+        Assert.Equal((1, 1), (system.LiveAdverts, system.LoadsUnderWay));
+        Assert.Equal((0, 0), (system.LiveAdvertsFor("unit"), system.LoadsUnderWayFor("unit")));
+        Assert.Equal(1, system.LiveAdvertsFor("other"));
+        w.StepSeconds(2f);
+
+        Assert.Empty(journal.Events);
+        Assert.Equal(1, w.Network.Destroys);
+        Assert.Equal(1, w.Network.LoadsFailed);   // only the other advert's load was answered
+    }
 }
