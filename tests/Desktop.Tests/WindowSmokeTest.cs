@@ -37,14 +37,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "save", "prefs.txt")));
     }
 
-    [Fact]
+    [WindowFact]
     public void TheMenu_DrawsANameWithEmojiTheFontLacks_WithTheFallbackGlyph()
     {
-        if (!HasDisplay)
-        {
-            output.WriteLine("Skipped: no display here (run the tests inside xvfb-run to include it)");
-            return;
-        }
         string save = Path.Combine(folder, "save");
         using (var prefs = new Bluecove.Platform.Store.PrefsStore(save, new Bluecove.Platform.Runtime.EngineLog()))
         {
