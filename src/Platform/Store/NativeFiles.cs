@@ -44,7 +44,7 @@ internal static unsafe partial class NativeFiles
                 if (errno is NoSuchEntry or NotAFolder) return NodeKind.Missing;
                 if (errno != NotImplemented) throw new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
             }
-            catch (EntryPointNotFoundException) { }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
             statxMissing = true;
         }
         return InspectManaged(path, followLinks, out size);
