@@ -12,14 +12,29 @@ namespace Bluecove.StoreWriter;
 /// </summary>
 /// <remarks>It tells its progress on stdout, one line each: <c>ready</c> once the store is open,
 /// <c>gen N</c> before generation N is set and <c>saved N</c> once it is on disk. Warnings from
-/// the store go to stderr. Left alone it stops after 100,000 generations or a minute.</remarks>
+/// the store go to stderr. Left alone it stops after 100,000 generations or a minute.
+/// <c>Bluecove.StoreWriter --save-once &lt;folder&gt;</c> makes one save and stops, for a
+/// tracer to watch the system calls of a single write.</remarks>
 static class Program
 {
-    const int GenerationsPerRun = 100_000;
+    const int GenerationsPerRun = StoreGenerations.PerRun;
     static readonly TimeSpan Longest = TimeSpan.FromMinutes(1);
 
     static int Main(string[] args)
     {
+        var log = new EngineLog
+        {
+            Sink = (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {text}"); },
+        };
+        if (args.Length == 2 && args[0] == "--save-once")
+        {
+            using var once = new PrefsStore(args[1], log, TimeSpan.FromHours(1));
+            once.SetInt("Money", 500);
+            once.Save();
+            Console.WriteLine("saved");
+            return 0;
+        }
+
         if (args.Length != 2
             || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
             || first < 1 || first > StoreGenerations.MaxGeneration - GenerationsPerRun)
@@ -28,10 +43,6 @@ static class Program
             return 2;
         }
 
-        var log = new EngineLog
-        {
-            Sink = (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {text}"); },
-        };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var store = new PrefsStore(args[0], log, TimeSpan.FromMilliseconds(2));
         Console.WriteLine("ready");

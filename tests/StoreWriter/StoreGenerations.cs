@@ -19,6 +19,10 @@ public static class StoreGenerations
     public const int KeyCount = 240;
     public const int MaxGeneration = 8_000_000;
 
+    /// <summary>The most generations one run of the writer sets; its first generation must
+    /// leave room for them below <see cref="MaxGeneration"/>.</summary>
+    public const int PerRun = 100_000;
+
     /// <summary>What <see cref="GenerationOf"/> reports for a key that holds no value.</summary>
     public const int Absent = 0;
 

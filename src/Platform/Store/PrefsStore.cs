@@ -18,18 +18,22 @@ namespace Bluecove.Platform.Store;
 /// <see cref="Save"/> writes at once and returns when the file is on disk (app pause and quit
 /// call it); <see cref="Dispose"/> stops the writer and saves.</para>
 ///
-/// <para><b>Atomic writes.</b> The whole store goes to <c>prefs.txt.tmp</c> in the same folder,
-/// is flushed to the disk and then renamed over <c>prefs.txt</c>, so a kill at any moment leaves
-/// either the old or the new complete file. A leftover temporary file is deleted on load; the
-/// main file wins.</para>
+/// <para><b>Atomic writes.</b> The whole store goes to a new <c>prefs.txt.tmp</c> in the same
+/// folder, is flushed to the disk and then renamed over <c>prefs.txt</c>, and then the folder
+/// itself is flushed, so that the rename, too, survives a power cut. A kill at any moment leaves
+/// either the old or the new complete file. Whatever is left at the temporary name (an
+/// unfinished write, or a pipe, link or empty folder that was never ours) is removed before
+/// each write and on load, so a write never opens a pipe or follows a link; a folder with
+/// something in it is moved aside instead. The main file wins.</para>
 ///
 /// <para><b>Failed writes</b> (disk full, folder not writable) never reach the game: the values
 /// stay in memory and the previous file stays as it was. The first failure of a streak is logged
 /// as a warning, the rest of the streak silently, and the first write that works again logs how
 /// many failed. Every later change or save tries again; without one the writer tries again by
-/// itself, at most <see cref="SelfRetries"/> times a streak, each wait twice the last (1 s to
-/// 32 s), so a fault that clears by itself does not lose the last change, and a lasting one
-/// does not keep the disk busy.</para>
+/// itself for as long as the fault lasts, each wait twice the last from
+/// <see cref="FirstRetryWait"/> up to <see cref="LongestRetryWait"/>, so the save goes out at
+/// most half a minute after the disk takes it again, and a lasting fault does not keep the disk
+/// busy.</para>
 ///
 /// <para><b>File format</b> (UTF-8 text, lines end with a single <c>\n</c>):</para>
 /// <code>
@@ -49,6 +53,13 @@ namespace Bluecove.Platform.Store;
 /// any other control character or an unpaired surrogate. Every other character, unicode
 /// included, is written as itself. The last line is <c>end</c>, the number of entries and the
 /// 64-bit FNV-1a hash (16 lowercase hex digits) of every byte of the file before that line.</para>
+///
+/// <para><b>What stands in the save's place.</b> Only a regular file of at most
+/// <see cref="MaxFileBytes"/> (1 MiB) is read, reached directly or through a link. A folder, a
+/// named pipe, a device, a socket, a link to one of them or a bigger file is looked at without
+/// being opened, moved aside unread like a damaged file, and logged; the game starts from
+/// defaults. A folder that appears in the save's place later is moved aside by the next write
+/// (anything else there is simply replaced by the rename).</para>
 ///
 /// <para>A file that fails any of these checks (wrong header or version, no end line because it
 /// was cut short, wrong count or hash, a line that does not parse, a repeated key, bytes that are
@@ -75,15 +86,25 @@ public sealed class PrefsStore : IDisposable
     public const string FileName = "prefs.txt";
     public const string TempSuffix = ".tmp";
     public const string DamagedInfix = ".damaged-";
+
+    /// <summary>The largest file taken for a save. The game's own saves stay under a few
+    /// kilobytes; anything bigger is not one of them and is set aside unread, so a runaway file
+    /// cannot fill the memory at start.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     const string Header = "bluecove-prefs 1";
     const string HeaderName = "bluecove-prefs ";
 
     /// <summary>How long the writer waits after the first unsaved change before writing.</summary>
     public static readonly TimeSpan WriteDelay = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>How often the writer tries again by itself after a failed write when nothing
-    /// changes in the meantime.</summary>
-    public const int SelfRetries = 6;
+    /// <summary>How long the writer waits before it tries again by itself after the first
+    /// failed write of a streak; each further failure doubles the wait, up to
+    /// <see cref="LongestRetryWait"/>.</summary>
+    public static readonly TimeSpan FirstRetryWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest wait between the writer's own retries while a fault lasts.</summary>
+    public static readonly TimeSpan LongestRetryWait = TimeSpan.FromSeconds(30);
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -118,8 +139,7 @@ public sealed class PrefsStore : IDisposable
     long version;          // bumped by every change
     long savedVersion;     // the version that is on disk
     bool armed;            // a change (or a retry) waits for the writer
-    long dueAt;            // when the writer takes it (Environment.TickCount64)
-    int retriesLeft = SelfRetries;
+    long dueAt;            // when the writer takes it, on the clock
     bool stopping;
     Thread? writer;
 
@@ -129,6 +149,7 @@ public sealed class PrefsStore : IDisposable
     int failedInStreak;
     int diskWrites;
     volatile PrefsDisk disk = PrefsDisk.Real;
+    volatile PrefsClock clock = PrefsClock.Real;
 
     /// <summary>Opens the store kept in <paramref name="folder"/>, loading its file if there is
     /// one. The folder is created on the first write.</summary>
@@ -169,6 +190,37 @@ public sealed class PrefsStore : IDisposable
     {
         get => disk;
         set => disk = value ?? PrefsDisk.Real;
+    }
+
+    /// <summary>The time the writer goes by; tests swap in one they move by hand.</summary>
+    internal PrefsClock Clock
+    {
+        get => clock;
+        set
+        {
+            clock = value ?? PrefsClock.Real;
+            clock.Follow(WakeWriter);
+        }
+    }
+
+    /// <summary>When the writer will write next, on <see cref="Clock"/>; null when nothing
+    /// waits for it.</summary>
+    internal long? WriteDueAt
+    {
+        get { lock (gate) return armed ? dueAt : null; }
+    }
+
+    /// <summary>The writer's own wait before it tries again after the given number of failed
+    /// writes in a row.</summary>
+    internal static TimeSpan RetryWait(int failures)
+    {
+        int doublings = Math.Clamp(failures - 1, 0, 30);
+        return TimeSpan.FromTicks(Math.Min(FirstRetryWait.Ticks << doublings, LongestRetryWait.Ticks));
+    }
+
+    void WakeWriter()
+    {
+        lock (gate) Monitor.Pulse(gate);
     }
 
     // --- reads ---------------------------------------------------------------------------
@@ -260,7 +312,7 @@ public sealed class PrefsStore : IDisposable
             slot = value;
             version++;
             if (stopping) return;
-            long due = Environment.TickCount64 + delayMs;
+            long due = clock.Milliseconds + delayMs;
             if (armed)
             {
                 // a retry after a failed write may be half a minute off; a new value is worth trying sooner
@@ -316,7 +368,7 @@ public sealed class PrefsStore : IDisposable
                 {
                     if (stopping) return;
                     if (!armed) { Monitor.Wait(gate); continue; }
-                    long wait = dueAt - Environment.TickCount64;
+                    long wait = dueAt - clock.Milliseconds;
                     if (wait <= 0) break;
                     Monitor.Wait(gate, (int)Math.Min(wait, int.MaxValue));
                 }
@@ -349,18 +401,14 @@ public sealed class PrefsStore : IDisposable
                 TryDelete(tempPath);
                 if (++failedInStreak == 1)
                     log.Warning($"Prefs: could not save {FilePath} ({e.Message}); the values are kept and saving will be retried");
-                RetryLater();
+                RetryLater(failedInStreak);
                 return;
             }
             finally
             {
                 snapshot.Clear();
             }
-            lock (gate)
-            {
-                savedVersion = taken;
-                retriesLeft = SelfRetries;
-            }
+            lock (gate) savedVersion = taken;
             Interlocked.Increment(ref diskWrites);
             if (failedInStreak > 0)
             {
@@ -370,14 +418,14 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    void RetryLater()
+    void RetryLater(int failures)
     {
         lock (gate)
         {
-            if (stopping || armed || retriesLeft == 0) return;
-            int n = SelfRetries - retriesLeft--;
+            // a change that came in meanwhile has already asked for a sooner write
+            if (stopping || armed) return;
             armed = true;
-            dueAt = Environment.TickCount64 + (Math.Max(delayMs, 1) << (n + 1));
+            dueAt = clock.Milliseconds + (long)RetryWait(failures).TotalMilliseconds;
             Monitor.Pulse(gate);
         }
     }
@@ -386,9 +434,51 @@ public sealed class PrefsStore : IDisposable
     {
         var d = disk;
         string? folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) d.CreateFolder(folder);
+        if (string.IsNullOrEmpty(folder)) folder = ".";
+        else d.CreateFolder(folder);
+        ClearTemp();
         d.WriteFlushed(tempPath, bytes);
+        ClearWayForSave();
         d.Replace(tempPath, FilePath);
+        d.FlushFolder(folder);
+    }
+
+    /// <summary>Removes whatever stands at the temporary file's name: what a killed run left
+    /// of its write, or a pipe, a link or an empty folder that was never ours. A folder with
+    /// something in it is the player's, so it is moved aside instead. Throws when the way
+    /// cannot be cleared; the write then fails and is tried again.</summary>
+    void ClearTemp()
+    {
+        NodeKind kind = NativeFiles.Inspect(tempPath, followLinks: false, out _);
+        if (kind == NodeKind.Missing) return;
+        if (kind != NodeKind.Folder)
+        {
+            // removes the link or the pipe itself, never what a link leads to
+            File.Delete(tempPath);
+            log.Info(kind == NodeKind.File
+                ? $"Prefs: removed the unfinished write {tempPath}"
+                : $"Prefs: removed {Describe(kind)} that stood at {tempPath}");
+            return;
+        }
+        if (!Directory.EnumerateFileSystemEntries(tempPath).Any())
+        {
+            Directory.Delete(tempPath);
+            log.Info($"Prefs: removed the empty folder that stood at {tempPath}");
+            return;
+        }
+        string aside = MoveAside(tempPath, out string? error)
+            ?? throw new IOException($"a folder with files in it stands at {tempPath} and could not be moved aside: {error}");
+        log.Warning($"Prefs: a folder with files in it stood at {tempPath}, where the save is written first; moved it aside to {aside}");
+    }
+
+    /// <summary>Moves a folder out of the save's place. Anything else there (a file, a link, a
+    /// pipe, a device) the rename replaces by itself; a folder it cannot.</summary>
+    void ClearWayForSave()
+    {
+        if (NativeFiles.Inspect(FilePath, followLinks: false, out _) != NodeKind.Folder) return;
+        string aside = MoveAside(FilePath, out string? error)
+            ?? throw new IOException($"a folder stands in the save's place and could not be moved aside: {error}");
+        log.Warning($"Prefs: {FilePath} is a folder, not a save file; moved it aside unread to {aside}");
     }
 
     static byte[] Encode(List<KeyValuePair<string, Entry>> items)
@@ -457,31 +547,94 @@ public sealed class PrefsStore : IDisposable
 
     void Load()
     {
-        if (File.Exists(tempPath))
-        {
-            // an unfinished write from a run that was killed; the main file is the one to trust
-            if (TryDelete(tempPath))
-                log.Info($"Prefs: removed the unfinished write {tempPath}");
-        }
-        if (!File.Exists(FilePath)) return;
-
-        string? problem;
         try
         {
-            problem = Parse(File.ReadAllBytes(FilePath), entries);
+            // an unfinished write from a run that was killed; the main file is the one to trust
+            ClearTemp();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the first write clears it or reports why it cannot
+        }
+
+        string? odd = null, problem = null;
+        try
+        {
+            NodeKind kind = NativeFiles.Inspect(FilePath, followLinks: false, out long size);
+            bool link = kind == NodeKind.Link;
+            if (link) kind = NativeFiles.Inspect(FilePath, followLinks: true, out size);
+            // nothing there, or a link to nothing: the first save takes the place
+            if (kind == NodeKind.Missing) return;
+            odd = Oddity(kind, size, link);
+            if (odd is null)
+            {
+                byte[]? bytes = ReadSave(out odd);
+                if (bytes is not null) problem = Parse(bytes, entries);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"it could not be read: {e.Message}";
         }
-        if (problem is null) return;
+        if (odd is null && problem is null) return;
 
         entries.Clear();
-        string? aside = MoveAside(out string? moveError);
+        string? aside = MoveAside(FilePath, out string? moveError);
+        string what = odd is not null ? $"is not a save file ({odd})" : $"is damaged ({problem})";
         if (aside is not null)
-            log.Warning($"Prefs: {FilePath} is damaged ({problem}); moved it aside to {aside} and started from defaults");
+            log.Warning($"Prefs: {FilePath} {what}; moved it aside {(odd is not null ? "unread " : "")}to {aside} and started from defaults");
         else
-            log.Warning($"Prefs: {FilePath} is damaged ({problem}) and could not be moved aside ({moveError}); started from defaults");
+            log.Warning($"Prefs: {FilePath} {what} and could not be moved aside ({moveError}); started from defaults");
+    }
+
+    /// <summary>What makes a thing in the save's place something other than a save, or null
+    /// when it is a file of a size a save can have.</summary>
+    static string? Oddity(NodeKind kind, long size, bool throughLink)
+    {
+        if (kind == NodeKind.File && size <= MaxFileBytes) return null;
+        string what = kind == NodeKind.File
+            ? $"a file of {size} bytes, more than the {MaxFileBytes} a save may hold"
+            : Describe(kind);
+        return throughLink ? $"it is a link to {what}" : $"it is {what}";
+    }
+
+    static string Describe(NodeKind kind) => kind switch
+    {
+        NodeKind.File => "a file",
+        NodeKind.Folder => "a folder",
+        NodeKind.Link => "a link",
+        NodeKind.NamedPipe => "a named pipe",
+        NodeKind.Device => "a device",
+        NodeKind.Socket => "a socket",
+        _ => "something other than a file",
+    };
+
+    /// <summary>Reads the save, never more than <see cref="MaxFileBytes"/> and one byte. The
+    /// open does not wait, and what was opened is checked again, so a pipe or a device swapped
+    /// in after the first look is reported in <paramref name="odd"/>, not read.</summary>
+    byte[]? ReadSave(out string? odd)
+    {
+        using var handle = NativeFiles.OpenForReading(FilePath, out NodeKind kind, out long size);
+        odd = Oddity(kind, size, throughLink: false);
+        if (odd is not null) return null;
+
+        var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
+        int length = 0;
+        while (true)
+        {
+            int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+            if (n == 0) break;
+            length += n;
+            if (length < buffer.Length) continue;
+            if (length > MaxFileBytes)
+            {
+                odd = $"it grew past the {MaxFileBytes} bytes a save may hold while it was read";
+                return null;
+            }
+            Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
+        }
+        Array.Resize(ref buffer, length);
+        return buffer;
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; returns what is wrong with it,
@@ -591,20 +744,25 @@ public sealed class PrefsStore : IDisposable
 
     static string Clip(string s) => s.Length <= 16 ? s : s[..16] + "…";
 
-    string? MoveAside(out string? error)
+    /// <summary>Renames what stands at <paramref name="path"/> (a file, a folder, a link, a
+    /// pipe) to <c>&lt;path&gt;.damaged-&lt;UTC time&gt;</c>, never over an earlier copy.
+    /// Returns the new name, or null with the reason in <paramref name="error"/>.</summary>
+    string? MoveAside(string path, out string? error)
     {
         error = null;
-        string stem = FilePath + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stem = path + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int n = 0; n < 1000; n++)
         {
             string dest = n == 0 ? stem : $"{stem}-{n}";
-            if (File.Exists(dest) || Directory.Exists(dest)) continue;
+            if (Taken(dest)) continue;
             try
             {
-                File.Move(FilePath, dest, overwrite: false);
+                // .NET moves a folder, or a link to one, only as a folder; either way the entry itself moves
+                if (NativeFiles.Inspect(path, followLinks: true, out _) == NodeKind.Folder) Directory.Move(path, dest);
+                else File.Move(path, dest, overwrite: false);
                 return dest;
             }
-            catch (IOException) when (File.Exists(dest))
+            catch (IOException) when (Taken(dest))
             {
                 // taken between the check and the move; try the next name
             }
@@ -616,6 +774,18 @@ public sealed class PrefsStore : IDisposable
         }
         error = "every name for the damaged copy is taken";
         return null;
+    }
+
+    static bool Taken(string path)
+    {
+        try
+        {
+            return NativeFiles.Inspect(path, followLinks: false, out _) != NodeKind.Missing;
+        }
+        catch (IOException)
+        {
+            return false; // the move itself then says what is wrong
+        }
     }
 
     static bool TryDelete(string path)

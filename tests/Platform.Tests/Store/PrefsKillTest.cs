@@ -14,12 +14,16 @@ namespace Bluecove.Platform.Tests.Store;
 /// from kill to kill, as a player's does from run to run.
 /// </summary>
 /// <remarks>The kill moments come from a seeded random source; set BLUECOVE_KILL_SEED to the
-/// seed a failure names to replay its moments (process timing still varies).</remarks>
+/// seed a failure names to replay its moments (process timing still varies). It kills 32 times;
+/// BLUECOVE_KILLS=1000 asks for a thousand. Each run goes on from the generation after the last
+/// one the run before began, so runs never share a generation however many there are.</remarks>
 public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
 {
-    const int Runs = 32;
-    const int GenerationsPerRun = 100_000; // as the writer's own limit, so runs never share a generation
-    static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    const int DefaultRuns = 32;
+
+    // only a machine that has stopped altogether comes near these
+    static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
+    static readonly TimeSpan SaveLimit = TimeSpan.FromMinutes(3);
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "bluecove-kill-" + Guid.NewGuid().ToString("N"));
 
@@ -34,6 +38,10 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
     {
         string? given = Environment.GetEnvironmentVariable("BLUECOVE_KILL_SEED");
         int seed = int.TryParse(given, out int s) ? s : Random.Shared.Next();
+        string? asked = Environment.GetEnvironmentVariable("BLUECOVE_KILLS");
+        int runs = DefaultRuns;
+        if (!string.IsNullOrEmpty(asked))
+            Assert.True(int.TryParse(asked, out runs) && runs >= 1, $"BLUECOVE_KILLS={asked} is not a number of kills");
         var random = new Random(seed);
         string file = Path.Combine(folder, PrefsStore.FileName);
         string temp = file + PrefsStore.TempSuffix;
@@ -41,21 +49,41 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
         // the generation each key held at the last reload; Absent before the first write
         var held = new int[StoreGenerations.KeyCount];
         bool everSaved = false;
-        int killedMidWrite = 0, runsWithSaves = 0;
+        int killedMidWrite = 0, runsWithSaves = 0, runsAfterASave = 0, freshStarts = 0;
+        int first = 1;
         long generations = 0;
         var clock = Stopwatch.StartNew();
 
-        for (int run = 0; run < Runs; run++)
+        for (int run = 0; run < runs; run++)
         {
-            int first = 1 + run * GenerationsPerRun;
-            int killAfterMs = random.Next(2) == 0 ? random.Next(1, 30) : random.Next(30, 300);
-            string where = $"seed {seed} (replay with BLUECOVE_KILL_SEED={seed}), run {run + 1} of {Runs}, killed {killAfterMs} ms after the store opened";
+            if (first > StoreGenerations.MaxGeneration - StoreGenerations.PerRun)
+            {
+                // generation numbers ran out: a new player, from an empty folder
+                Directory.Delete(folder, recursive: true);
+                Array.Clear(held);
+                everSaved = false;
+                first = 1;
+                freshStarts++;
+            }
+
+            // every fourth run is killed only once the writer has saved, so saves are seen however
+            // slow the machine; the others at a moment counted from the store's opening
+            bool afterASave = run % 4 == 3;
+            int killAfterMs = afterASave ? random.Next(0, 30) : random.Next(2) == 0 ? random.Next(1, 30) : random.Next(30, 300);
+            string where = $"seed {seed} (replay with BLUECOVE_KILL_SEED={seed}), run {run + 1} of {runs}, " +
+                           $"killed {killAfterMs} ms after {(afterASave ? "its first save" : "the store opened")}";
 
             var writer = WriterRun.Start(folder, first);
             try
             {
                 if (!writer.WaitReady(StartLimit))
                     Assert.Fail($"{where}: the writer did not open the store.\nstderr:\n{writer.Errors}");
+                if (afterASave)
+                {
+                    if (!writer.WaitSaved(SaveLimit))
+                        Assert.Fail($"{where}: the writer never saved.\nstderr:\n{writer.Errors}");
+                    runsAfterASave++;
+                }
                 Thread.Sleep(killAfterMs);
                 Assert.False(writer.HasExited, $"{where}: the writer stopped by itself.\nstderr:\n{writer.Errors}");
             }
@@ -68,6 +96,7 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
             int lastStarted = writer.LastStarted ?? first - 1;
             int? lastSaved = writer.LastSaved;
             generations += lastStarted - first + 1;
+            first = lastStarted + 1;
             if (lastSaved is not null) runsWithSaves++;
             everSaved |= lastSaved is not null;
             if (File.Exists(temp)) killedMidWrite++;
@@ -101,9 +130,9 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
         }
 
         // a test whose writer never got a save done would prove nothing
-        Assert.True(runsWithSaves >= Runs / 4, $"seed {seed}: only {runsWithSaves} of {Runs} runs saved anything");
-        output.WriteLine($"seed {seed}: {Runs} kills, {killedMidWrite} in the middle of a write, {runsWithSaves} runs with saves, " +
-                         $"{generations} generations of {StoreGenerations.KeyCount} keys, {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(runsWithSaves >= runsAfterASave, $"seed {seed}: only {runsWithSaves} of {runs} runs saved anything");
+        output.WriteLine($"seed {seed}: {runs} kills, {killedMidWrite} in the middle of a write, {runsWithSaves} runs with saves, " +
+                         $"{generations} generations of {StoreGenerations.KeyCount} keys, {freshStarts} fresh starts, {clock.Elapsed.TotalSeconds:0.0} s");
     }
 
     static string Describe(int g) => g == StoreGenerations.Absent ? "no value" : $"generation {g}";

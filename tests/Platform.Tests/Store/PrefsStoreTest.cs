@@ -279,28 +279,18 @@ public sealed class PrefsStoreTest : IDisposable
         Assert.Empty(DamagedCopies());
     }
 
-    public enum Blocker { FolderIsUnderAFile, FileNameIsAFolder }
+    // a folder in the save's own place is no blocker: it is moved aside (see PrefsOddFileTest)
+    public enum Blocker { FolderIsUnderAFile, FolderIsAFile }
 
     [Theory]
     [InlineData(Blocker.FolderIsUnderAFile)]
-    [InlineData(Blocker.FileNameIsAFolder)]
+    [InlineData(Blocker.FolderIsAFile)]
     public void A_failing_write_is_logged_once_keeps_the_values_and_is_retried(Blocker blocker)
     {
         Directory.CreateDirectory(folder);
-        string blockerPath;
-        string storeFolder;
-        if (blocker == Blocker.FolderIsUnderAFile)
-        {
-            blockerPath = Path.Combine(folder, "not-a-folder");
-            File.WriteAllText(blockerPath, "");
-            storeFolder = Path.Combine(blockerPath, "bluecove");
-        }
-        else
-        {
-            storeFolder = folder;
-            blockerPath = PrefsFile;
-            Directory.CreateDirectory(blockerPath);
-        }
+        string blockerPath = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blockerPath, "");
+        string storeFolder = blocker == Blocker.FolderIsUnderAFile ? Path.Combine(blockerPath, "bluecove") : blockerPath;
 
         using var store = new PrefsStore(storeFolder, log, Never);
         for (int n = 0; n < 5; n++)
@@ -313,8 +303,7 @@ public sealed class PrefsStoreTest : IDisposable
         Assert.Contains(store.FilePath, Assert.Single(Warnings()));
 
         // once the way is clear the next save gets everything to disk
-        if (blocker == Blocker.FolderIsUnderAFile) File.Delete(blockerPath);
-        else Directory.Delete(blockerPath);
+        File.Delete(blockerPath);
         store.Save();
         Assert.Equal(1, store.DiskWrites);
         using var reopened = new PrefsStore(storeFolder, log, Never);

@@ -107,21 +107,87 @@ public sealed class PrefsWriteFaultTest : IDisposable
         Assert.Single(Warnings());
     }
 
-    [Fact]
-    public void A_lasting_fault_stops_the_writer_trying_by_itself_until_the_next_change()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 4)]
+    [InlineData(5, 16)]
+    [InlineData(6, 30)]
+    [InlineData(7, 30)]
+    [InlineData(1000, 30)]
+    public void The_writer_s_own_waits_double_from_a_second_up_to_half_a_minute(int failures, int seconds)
     {
-        using var store = Open(TimeSpan.FromMilliseconds(1));
+        Assert.Equal(TimeSpan.FromSeconds(seconds), PrefsStore.RetryWait(failures));
+    }
+
+    // waits until the writer has failed the given number of times and set its next try
+    static void Failed(PrefsStore store, FaultyDisk disk, ManualClock clock, int attempts)
+    {
+        Assert.True(SpinWait.SpinUntil(() => disk.Attempts == attempts && store.WriteDueAt > clock.Milliseconds, Patience),
+            $"the writer did not make its try {attempts} and set the next one (tries so far: {disk.Attempts})");
+    }
+
+    [Fact]
+    public void A_fault_that_lasts_is_tried_again_by_itself_with_capped_waits_until_the_save_goes_out()
+    {
+        var clock = new ManualClock();
+        using var store = new PrefsStore(folder, log, PrefsStore.WriteDelay) { Disk = disk, Clock = clock };
         disk.Fault = DiskFault.FolderNotWritable;
-        store.SetInt("Money", 600);
+        store.SetInt("Money", 600); // the last change: nothing else will ask for a write
+        clock.Advance(PrefsStore.WriteDelay);
+        Failed(store, disk, clock, 1);
 
-        int all = 1 + PrefsStore.SelfRetries;
-        Assert.True(SpinWait.SpinUntil(() => disk.Attempts >= all, Patience), "the writer did not try again");
-        // the last wait was 64 ms; a writer that kept going would have tried again by now
-        Thread.Sleep(400);
-        Assert.Equal(all, disk.Attempts);
+        // well past six tries, the writer keeps going, never waiting more than half a minute
+        for (int failures = 1; failures < 12; failures++)
+        {
+            long wait = store.WriteDueAt!.Value - clock.Milliseconds;
+            Assert.Equal((long)PrefsStore.RetryWait(failures).TotalMilliseconds, wait);
+            clock.Advance(TimeSpan.FromMilliseconds(wait));
+            Failed(store, disk, clock, failures + 1);
+        }
+        Assert.Equal(30_000, store.WriteDueAt!.Value - clock.Milliseconds);
 
-        store.SetInt("Money", 601);
-        Assert.True(SpinWait.SpinUntil(() => disk.Attempts > all, Patience), "a new change was not tried");
+        disk.Fault = DiskFault.None;
+        clock.Advance(PrefsStore.LongestRetryWait);
+        Assert.True(SpinWait.SpinUntil(() => store.DiskWrites == 1, Patience), "the writer never saved after the fault cleared");
+        Assert.Null(store.WriteDueAt);
+        Assert.Equal(600, MoneyOnDisk());
+        Assert.True(log.Contains("again after 12 failed attempts"));
+        Assert.Single(Warnings());
+    }
+
+    [Fact]
+    public void Twenty_seconds_of_full_disk_while_money_changes_are_saved_by_themselves_soon_after_space_is_free()
+    {
+        var clock = new ManualClock();
+        using var store = new PrefsStore(folder, log, PrefsStore.WriteDelay) { Disk = disk, Clock = clock };
+        store.SetInt("Money", 500);
+        store.Save();
+        disk.Fault = DiskFault.DiskFull;
+
+        // a coin a second: every change is tried half a second later, and fails
+        for (int second = 1; second <= 20; second++)
+        {
+            store.SetInt("Money", 500 + second);
+            clock.Advance(PrefsStore.WriteDelay);
+            Failed(store, disk, clock, 1 + second);
+            clock.Advance(TimeSpan.FromSeconds(1) - PrefsStore.WriteDelay);
+        }
+
+        // the money stops changing; a few seconds later the disk has room again
+        clock.Advance(TimeSpan.FromSeconds(5));
+        disk.Fault = DiskFault.None;
+        long freedAt = clock.Milliseconds;
+        while (store.DiskWrites == 1)
+        {
+            long wait = store.WriteDueAt!.Value - clock.Milliseconds;
+            Assert.InRange(wait, 1, (long)PrefsStore.LongestRetryWait.TotalMilliseconds);
+            clock.Advance(TimeSpan.FromMilliseconds(wait));
+            Assert.True(SpinWait.SpinUntil(() => store.DiskWrites == 2 || store.WriteDueAt > clock.Milliseconds, Patience),
+                "the writer neither saved nor set its next try");
+        }
+        Assert.InRange(clock.Milliseconds - freedAt, 0, (long)PrefsStore.LongestRetryWait.TotalMilliseconds);
+        Assert.Equal(520, MoneyOnDisk());
         Assert.Single(Warnings());
     }
 

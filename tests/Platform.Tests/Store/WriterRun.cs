@@ -10,6 +10,7 @@ sealed class WriterRun
 {
     readonly Process process;
     readonly ManualResetEventSlim ready = new();
+    readonly ManualResetEventSlim saved = new();
     readonly StringBuilder errors = new();
     readonly object gate = new();
     int? lastStarted, lastSaved;
@@ -52,6 +53,9 @@ sealed class WriterRun
 
     public bool WaitReady(TimeSpan limit) => ready.Wait(limit);
 
+    /// <summary>Waits until the writer has reported its first save.</summary>
+    public bool WaitSaved(TimeSpan limit) => saved.Wait(limit);
+
     /// <summary>Kills the writer without warning and waits until it is gone and all it wrote to
     /// its output has been read.</summary>
     public void Kill()
@@ -71,12 +75,16 @@ sealed class WriterRun
         lock (gate)
         {
             if (line.StartsWith("gen ", StringComparison.Ordinal)) lastStarted = g;
-            else if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = g;
+            else if (line.StartsWith("saved ", StringComparison.Ordinal))
+            {
+                lastSaved = g;
+                saved.Set();
+            }
         }
     }
 
     // the host that runs this test; its runtime sits in <root>/shared/Microsoft.NETCore.App/<version>/
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
