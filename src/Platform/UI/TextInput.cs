@@ -2,16 +2,29 @@ using Bluecove.Platform.Rendering;
 
 namespace Bluecove.Platform.UI;
 
-/// <summary>A one-line text field: takes typing and backspace while focused. Control
-/// characters never get in, and the text stops at <see cref="MaxLength"/>.</summary>
+/// <summary>A one-line text field with a caret: while focused it takes typing and pasting at
+/// the caret, Backspace and Delete, the arrow keys, Home and End. Control characters never get
+/// in, whether typed or pasted, and the text stops at <see cref="MaxLength"/>.</summary>
 public sealed class TextInput : Widget
 {
     string text = string.Empty;
+    int caret;
 
     public string Text
     {
         get => text;
-        set => text = Clean(value ?? string.Empty);
+        set
+        {
+            text = Clean(value ?? string.Empty, MaxLength);
+            caret = text.Length;
+        }
+    }
+
+    /// <summary>Where typing goes: the number of characters before the caret.</summary>
+    public int Caret
+    {
+        get => caret;
+        set => caret = Math.Clamp(value, 0, text.Length);
     }
 
     public string Placeholder { get; set; } = string.Empty;
@@ -25,26 +38,52 @@ public sealed class TextInput : Widget
     /// <summary>Enter was pressed while focused.</summary>
     public Action<string>? Submitted { get; set; }
 
-    string Clean(string s)
+    /// <summary>A character the field takes: no control characters, no halves of a pair.</summary>
+    public static bool Takes(char c) => !char.IsControl(c) && !char.IsSurrogate(c);
+
+    static string Clean(string s, int max)
     {
-        Span<char> buf = stackalloc char[Math.Min(s.Length, 256)];
+        Span<char> buf = stackalloc char[Math.Clamp(Math.Min(s.Length, max), 0, 256)];
         int n = 0;
         foreach (var c in s)
         {
-            if (n >= MaxLength || n >= buf.Length) break;
-            if (!char.IsControl(c) && !char.IsSurrogate(c)) buf[n++] = c;
+            if (n >= buf.Length) break;
+            if (Takes(c)) buf[n++] = c;
         }
         return new string(buf[..n]);
     }
 
-    internal void Type(char c)
+    /// <summary>Puts text in at the caret, as much as fits, after the same filter as typing.</summary>
+    public void Insert(string s)
     {
-        if (char.IsControl(c) || char.IsSurrogate(c) || text.Length >= MaxLength) return;
-        text += c;
+        string clean = Clean(s, MaxLength - text.Length);
+        if (clean.Length == 0) return;
+        text = text.Insert(caret, clean);
+        caret += clean.Length;
     }
 
-    internal void Backspace()
+    public void Type(char c)
     {
-        if (text.Length > 0) text = text[..^1];
+        if (!Takes(c) || text.Length >= MaxLength) return;
+        text = text.Insert(caret, c.ToString());
+        caret++;
     }
+
+    /// <summary>Removes the character before the caret.</summary>
+    public void Backspace()
+    {
+        if (caret == 0) return;
+        text = text.Remove(caret - 1, 1);
+        caret--;
+    }
+
+    /// <summary>Removes the character after the caret.</summary>
+    public void Delete()
+    {
+        if (caret < text.Length) text = text.Remove(caret, 1);
+    }
+
+    public void MoveCaret(int by) => Caret = caret + by;
+    public void CaretHome() => caret = 0;
+    public void CaretEnd() => caret = text.Length;
 }
