@@ -45,6 +45,7 @@ public static unsafe class MouseButtonLatch
             previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)
                 ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback)(window, (nint)ours);
             Installed = true;
+            log.Info("Quick clicks: every press and release of the left button reaches the game, also those between two frames");
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or BadImageFormatException)
@@ -60,7 +61,11 @@ public static unsafe class MouseButtonLatch
         setCallback = currentContext = 0;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return false;
         if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return false;
-        if (dladdr(anchor, out var info) == 0 || info.FileName == 0) return false;
+        // which file the library was loaded from: the C library's dladdr says
+        if (!(NativeLibrary.TryLoad("libc.so.6", out var libc) || NativeLibrary.TryLoad("libc", out libc))
+            || !NativeLibrary.TryGetExport(libc, "dladdr", out var dladdrAt)) return false;
+        DlInfo info;
+        if (((delegate* unmanaged[Cdecl]<nint, DlInfo*, int>)dladdrAt)(anchor, &info) == 0 || info.FileName == 0) return false;
         string? path = Marshal.PtrToStringUTF8(info.FileName);
         if (path is null) return false;
         var symbols = ElfSymbols.Find(path, [Anchor, SetCallback, CurrentContext]);
@@ -96,7 +101,4 @@ public static unsafe class MouseButtonLatch
         public nint SymbolName;
         public nint SymbolAddress;
     }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    static extern int dladdr(nint address, out DlInfo info);
 }
