@@ -139,7 +139,9 @@ public sealed class UiSystem : SceneSystem
                 case Joystick j: j.Dragging = true; break;
                 case TouchPad pad: pad.Dragging = true; break;
             }
-            if (captured is not TextInput) Focus(null);
+            // the field keeps the typing focus unless another control is pressed: a press on the
+            // card around it or on the shade beneath must not silently stop the typing
+            if (captured is Button or Joystick or TouchPad) Focus(null);
             lastPointer = p;
         }
         if (captured is not null && !captured.IsShown) Release();

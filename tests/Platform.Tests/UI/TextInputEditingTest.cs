@@ -11,6 +11,10 @@ public class TextInputEditingTest
         TextInput field = null!;
         var w = new UiWorld(u =>
         {
+            u.Button("Ok", 900, 500);
+            var card = new SceneObject("Card", u.Page);
+            card.AddComponent<UiRect>().At(0, 0, 50, 50, 600, 300);
+            card.AddComponent(new Bluecove.Platform.UI.Panel { CatchesPointer = true });
             var o = new SceneObject("Name", u.Page);
             o.AddComponent<UiRect>().At(0, 0, 100, 100, 400, 70);
             field = o.AddComponent(new TextInput { MaxLength = maxLength });
@@ -67,13 +71,18 @@ public class TextInputEditingTest
     }
 
     [Fact]
-    public void KeysWithoutTheFocus_LeaveTheFieldAlone()
+    public void APressOnTheCardOrTheEmptyScreen_KeepsTheFocus_APressOnAButtonTakesIt()
     {
         var (w, field) = Field();
         using var _ = w;
+        w.Input.TapPointer(new System.Numerics.Vector2(80, 300));   // the card, beside the field
+        w.Step();
+        w.Input.TapPointer(new System.Numerics.Vector2(1200, 100));   // nothing there
+        w.Step();
+        Assert.True(field.Focused);
         w.Input.Type("Rosa");
         w.Step();
-        w.Input.TapPointer(new System.Numerics.Vector2(1000, 600));
+        w.Input.TapPointer(new System.Numerics.Vector2(1000, 540));   // the button
         w.Step();
         Assert.False(field.Focused);
         w.Input.TapKey(Key.Backspace);
