@@ -209,6 +209,9 @@ public sealed class UiSystem : SceneSystem
     void HandlePadFocus(InputState input)
     {
         if (padFocus is not null && !Reachable(padFocus)) SetPadFocus(null);
+        // walking off with the stick leaves the buttons beside the game alone, so the south
+        // button jumps again; on a page over the whole screen the focus stays
+        if (padFocus is not null && input.MoveAxis.LengthSquared() > 0.25f && TopPageStart() == 0) SetPadFocus(null);
         if (input.Navigation != NavigateDirection.None)
         {
             CollectCandidates();
@@ -239,12 +242,17 @@ public sealed class UiSystem : SceneSystem
     void CollectCandidates()
     {
         candidates.Clear();
-        var screen = new ScreenRect(0, 0, Scene.Engine.Input.ScreenWidth, Scene.Engine.Input.ScreenHeight);
-        int start = 0;
-        for (int i = drawOrder.Count - 1; i >= 0; i--)
-            if (drawOrder[i] is Panel { CatchesPointer: true } p && p.IsShown && Covers(p.Rect.Screen, screen)) { start = i + 1; break; }
-        for (int i = start; i < drawOrder.Count; i++)
+        for (int i = TopPageStart(); i < drawOrder.Count; i++)
             if (drawOrder[i] is Button b && Reachable(b)) candidates.Add(b);
+    }
+
+    /// <summary>Where the top page begins in the drawing order: after the last shade over the whole screen, or 0.</summary>
+    int TopPageStart()
+    {
+        var screen = new ScreenRect(0, 0, Scene.Engine.Input.ScreenWidth, Scene.Engine.Input.ScreenHeight);
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+            if (drawOrder[i] is Panel { CatchesPointer: true } p && p.IsShown && Covers(p.Rect.Screen, screen)) return i + 1;
+        return 0;
     }
 
     /// <summary>The first focus: the highest button, the leftmost of a row.</summary>

@@ -88,6 +88,21 @@ public class PadFocusTest
     }
 
     [Fact]
+    public void WalkingWithTheStick_DropsTheFocusBesideTheGame_SoTheSouthButtonJumpsAgain()
+    {
+        using var w = Grid(out var g, out var jumper);
+        Press(w, NavigateDirection.Down);
+        Assert.Same(g[0, 0], w.Ui.PadFocus);
+        w.Input.MoveAxis = new System.Numerics.Vector2(0f, 1f);
+        w.Step();
+        w.Input.MoveAxis = default;
+        Assert.Null(w.Ui.PadFocus);
+        South(w);
+        Assert.Equal(1, jumper.Jumps);
+        Assert.Equal(0, g[0, 0].Clicks);
+    }
+
+    [Fact]
     public void TheFocus_StaysOnTheTopPage_AndLeavesAButtonThatIsHidden()
     {
         Button under = null!, resume = null!, home = null!;
@@ -104,6 +119,10 @@ public class PadFocusTest
         Press(w, NavigateDirection.Up);
         Assert.Same(resume, w.Ui.PadFocus);
         Press(w, NavigateDirection.Down);
+        Assert.Same(home, w.Ui.PadFocus);
+        w.Input.MoveAxis = new System.Numerics.Vector2(1f, 0f);   // pushing the stick on a page over the game keeps the focus
+        w.Step();
+        w.Input.MoveAxis = default;
         Assert.Same(home, w.Ui.PadFocus);
 
         modal.SetActive(false);
