@@ -14,6 +14,8 @@ public sealed unsafe class UiPainter : IDisposable
     const int SweepEvery = 600;
     static readonly Color ShadowNear = new(0, 0, 0, 70);
     static readonly Color ShadowFar = new(0, 0, 0, 55);
+    static readonly Color FocusDark = new(22, 48, 71, 255);
+    static readonly Color FocusLight = new(255, 255, 255, 255);
 
     readonly UiFont font;
     readonly Dictionary<Widget, TextBlock> blocks = new(ReferenceEqualityComparer.Instance);
@@ -66,12 +68,16 @@ public sealed unsafe class UiPainter : IDisposable
 
     static void DrawButton(Button b, ScreenRect r, float scale)
     {
-        // the gamepad's focus: a bright ring a little outside the button
+        // the gamepad's focus: a dark ring with a white edge a little outside the button, seen
+        // on a white card and over the bright park alike
         if (b.HasFocus)
         {
-            float grow = MathF.Max(3f, 6f * scale);
+            float grow = MathF.Max(4f, 8f * scale);
             var ring = new ScreenRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-            Shapes.Outline(ring, b.Roundness, MathF.Max(2f, 4f * scale), new Color(255, 255, 255, 235));
+            Shapes.Outline(ring, b.Roundness, MathF.Max(3f, 5f * scale), FocusDark);
+            float inner = grow * 0.4f;
+            var edge = new ScreenRect(r.X - inner, r.Y - inner, r.Width + 2 * inner, r.Height + 2 * inner);
+            Shapes.Outline(edge, b.Roundness, MathF.Max(1.5f, 2.5f * scale), FocusLight);
         }
         var c = C(!b.Interactable ? b.DisabledColor : b.IsPressed ? b.PressedColor : b.Color);
         // a slightly darker lower edge reads as a raised key; pressed, it sinks in
