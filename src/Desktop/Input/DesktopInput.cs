@@ -79,7 +79,7 @@ public sealed class DesktopInput
         }
         // holding Backspace, Delete or an arrow in a text field keeps going
         foreach (var rk in Repeating)
-            if (IsKeyPressedRepeat(rk)) input.TapKey(KeyMap.ToGame(rk));
+            if (IsKeyPressedRepeat(rk)) input.RepeatKey(KeyMap.ToGame(rk));
 
         int ch;
         while ((ch = GetCharPressed()) != 0)

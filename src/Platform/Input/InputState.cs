@@ -12,6 +12,7 @@ public sealed class InputState
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] pressed = new bool[(int)Key.Count];
     readonly bool[] released = new bool[(int)Key.Count];
+    readonly bool[] repeated = new bool[(int)Key.Count];
     readonly StringBuilder typed = new();
     readonly List<QueuedPress> queuedClicks = new();
 
@@ -86,7 +87,13 @@ public sealed class InputState
         down[i] = isDown;
     }
 
-    /// <summary>Press and release within one frame (both edges are seen this frame).</summary>
+    /// <summary>The keyboard's own repeat of a held key fired this frame (a text field keeps deleting
+    /// or moving its caret); it is no new press, so holding a key never counts as pressing it again.</summary>
+    public bool GetKeyRepeat(Key k) => repeated[(int)k];
+
+    public void RepeatKey(Key k) => repeated[(int)k] = true;
+
+        /// <summary>Press and release within one frame (both edges are seen this frame).</summary>
     public void TapKey(Key k)
     {
         pressed[(int)k] = true;
@@ -162,6 +169,7 @@ public sealed class InputState
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(repeated);
         typed.Clear();
         PastedText = string.Empty;
         PointerPressed = false;

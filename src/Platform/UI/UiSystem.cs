@@ -337,14 +337,16 @@ public sealed class UiSystem : SceneSystem
         if (!focused.IsShown) { Focus(null); return; }
         for (int i = 0; i < input.TypedLength; i++) focused.Type(input.TypedChar(i));
         if (input.PastedText.Length > 0) focused.Insert(input.PastedText);
-        if (input.GetKeyDown(Key.Backspace)) focused.Backspace();
-        if (input.GetKeyDown(Key.Delete)) focused.Delete();
-        if (input.GetKeyDown(Key.Left)) focused.MoveCaret(-1);
-        if (input.GetKeyDown(Key.Right)) focused.MoveCaret(1);
+        if (Hit(input, Key.Backspace)) focused.Backspace();
+        if (Hit(input, Key.Delete)) focused.Delete();
+        if (Hit(input, Key.Left)) focused.MoveCaret(-1);
+        if (Hit(input, Key.Right)) focused.MoveCaret(1);
         if (input.GetKeyDown(Key.Home)) focused.CaretHome();
         if (input.GetKeyDown(Key.End)) focused.CaretEnd();
         if (input.GetKeyDown(Key.Enter)) focused.Submitted?.Invoke(focused.Text);
     }
+
+    static bool Hit(InputState input, Key k) => input.GetKeyDown(k) || input.GetKeyRepeat(k);
 
     public TextInput? FocusedInput => focused;
 }

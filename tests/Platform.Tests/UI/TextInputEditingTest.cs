@@ -93,6 +93,26 @@ public class TextInputEditingTest
     }
 
     [Fact]
+    public void AHeldKeysRepeat_KeepsEditing_WithoutCountingAsANewPress()
+    {
+        var (w, field) = Field();
+        using var _ = w;
+        w.Input.Type("Rosa");
+        w.Step();
+        w.Input.SetKey(Key.Left, true);
+        w.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            w.Input.RepeatKey(Key.Left);
+            Assert.False(w.Input.GetKeyDown(Key.Left));
+            w.Step();
+        }
+        w.Input.RepeatKey(Key.Backspace);
+        w.Step();
+        Assert.Equal("|osa", field.Text.Insert(field.Caret, "|"));
+    }
+
+    [Fact]
     public void SettingTheText_PutsTheCaretAtItsEnd()
     {
         var (w, field) = Field();
