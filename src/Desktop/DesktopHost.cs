@@ -82,7 +82,8 @@ public sealed class DesktopHost
             var flags = ConfigFlags.ResizableWindow;
             if (appliedVSync) flags |= ConfigFlags.VSyncHint;
             SetConfigFlags(flags);
-            InitWindow(StartWidth, StartHeight, Title);
+            var (width, height) = options.WindowSize ?? (StartWidth, StartHeight);
+            InitWindow(width, height, Title);
             if (!IsWindowReady())
             {
                 Console.Error.WriteLine("The game window could not be opened: the display refused it (see the lines above).");
@@ -107,6 +108,7 @@ public sealed class DesktopHost
     int RunWindow(Engine engine, string prefsFolder)
     {
         SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.TryInstall(log);
         device = new DesktopDevice(log, GetTime);
         engine.Device = device;
         engine.AudioOutput = RaylibAudioOutput.Open(log);

@@ -7,6 +7,8 @@ namespace Bluecove.Desktop;
 public sealed record DesktopOptions
 {
     public const string DefaultScene = "MainMenu";
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 16384;
 
     public string Scene { get; init; } = DefaultScene;
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
@@ -23,6 +25,8 @@ public sealed record DesktopOptions
     public string? AdFill { get; init; }
     /// <summary>The game plays itself through the player's controls, from the front end to level 2.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>The window's size at the start, in pixels; null opens it at 1280×720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -35,6 +39,7 @@ public sealed record DesktopOptions
           --screenshot PATH   save a PNG of the window after the last frame
           --seed N            fixed random seed, for runs that replay exactly
           --prefs DIR         folder of the saved game (default: the user's data folder)
+          --size WxH          open the window at this size (default 1280x720), e.g. 600x700
           --uncapped          ignore the frame-rate cap and vsync (for measuring)
           --ad-fill MODE      the simulated advert network fills always, never or flaky
           --autoplay          the game plays a first visit by itself (name, character, ticket,
@@ -70,7 +75,7 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     o = o with { AutoPlay = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill":
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -94,6 +99,15 @@ public sealed record DesktopOptions
                     break;
                 case "--prefs":
                     o = o with { PrefsFolder = value };
+                    break;
+                case "--size":
+                    var parts = value.Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+                        return o with { Error = $"--size needs a width and a height from {MinWindowSide} to {MaxWindowSide}, like 1280x720, not \"{value}\"" };
+                    o = o with { WindowSize = (w, h) };
                     break;
                 case "--ad-fill":
                     // the network's own parser, so the line takes exactly the words the game does:

@@ -33,6 +33,15 @@ public class DesktopOptionsTest
     }
 
     [Theory]
+    [InlineData("--size 600x700", 600, 700)]
+    [InlineData("--size=2560X1440", 2560, 1440)]
+    public void TakesTheWindowSize(string line, int width, int height) =>
+        Assert.Equal((width, height), DesktopOptions.Parse(Split(line)).WindowSize);
+
+    [Fact]
+    public void TheWindowSize_IsTheDefaultUnlessAsked() => Assert.Null(DesktopOptions.Parse([]).WindowSize);
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--scene GamePlay --help")]
@@ -76,6 +85,11 @@ public class DesktopOptionsTest
     [InlineData("--ad-fill 0x1", "always, never or flaky")]
     [InlineData("--ad-fill nevermore", "always, never or flaky")]
     [InlineData("GamePlay", "Unknown option \"GamePlay\"")]
+    [InlineData("--size 600", "like 1280x720")]
+    [InlineData("--size 600x", "like 1280x720")]
+    [InlineData("--size 100x700", "from 200")]
+    [InlineData("--size -600x700", "\"-600x700\"")]
+    [InlineData("--size 600x700x2", "like 1280x720")]
     public void RejectsABadLineWithAReason(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line));
@@ -86,7 +100,7 @@ public class DesktopOptionsTest
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var name in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--uncapped", "--autoplay", "--help" })
+        foreach (var name in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--uncapped", "--autoplay", "--size", "--help" })
             Assert.Contains(name, DesktopOptions.Usage);
     }
 

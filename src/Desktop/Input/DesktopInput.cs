@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Bluecove.Desktop.Input;
 
 /// <summary>Reads the keyboard, mouse, touch screen and first gamepad once a frame and writes
-/// them into the engine's input, the same calls a headless test makes.</summary>
+/// them into the engine's input, the same calls a headless test makes. Every change of the left
+/// button since the last frame is passed on, so a click shorter than a frame still clicks.</summary>
 public sealed class DesktopInput
 {
     /// <summary>Look units per pixel of right-button drag: the same feel as the touch pad.</summary>
@@ -16,6 +17,13 @@ public sealed class DesktopInput
 
     const int Pad = 0;
     readonly bool[] tappedScratch = new bool[(int)Key.Count];
+    readonly List<bool> buttonChanges = new(8);
+    static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    static readonly (GamepadButton Button, NavigateDirection Direction)[] DPad =
+    [
+        (GamepadButton.LeftFaceUp, NavigateDirection.Up), (GamepadButton.LeftFaceDown, NavigateDirection.Down),
+        (GamepadButton.LeftFaceLeft, NavigateDirection.Left), (GamepadButton.LeftFaceRight, NavigateDirection.Right),
+    ];
 
     /// <summary>Physical keys pressed this frame that the host itself handles (F3, F11, F12).</summary>
     public bool FullscreenPressed { get; private set; }
@@ -28,7 +36,13 @@ public sealed class DesktopInput
         input.ScreenHeight = Math.Max(1, GetScreenHeight());
 
         if (GetTouchPointCount() > 0) input.SetPointer(GetTouchPosition(0), true);
-        else input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        else
+        {
+            var at = GetMousePosition();
+            MouseButtonLatch.Drain(buttonChanges);
+            for (int i = 0; i < buttonChanges.Count; i++) input.SetPointer(at, buttonChanges[i]);
+            input.SetPointer(at, IsMouseButtonDown(MouseButton.Left));
+        }
 
         bool pad = IsGamepadAvailable(Pad);
         bool padCrouch = pad && IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight);
@@ -51,6 +65,8 @@ public sealed class DesktopInput
         while ((raw = GetKeyPressed()) != 0)
         {
             var rk = (KeyboardKey)raw;
+            if (rk == KeyboardKey.V && (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)))
+                input.Paste(GetClipboardText_());
             if (rk == KeyboardKey.F11) FullscreenPressed = true;
             else if (rk == KeyboardKey.F12) ScreenshotPressed = true;
             else if (rk == KeyboardKey.F3) OverlayPressed = true;
@@ -61,8 +77,9 @@ public sealed class DesktopInput
                 input.TapKey(k);
             }
         }
-        // holding Backspace in a text field keeps deleting
-        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TapKey(Key.Backspace);
+        // holding Backspace, Delete or an arrow in a text field keeps going
+        foreach (var rk in Repeating)
+            if (IsKeyPressedRepeat(rk)) input.RepeatKey(KeyMap.ToGame(rk));
 
         int ch;
         while ((ch = GetCharPressed()) != 0)
@@ -89,5 +106,8 @@ public sealed class DesktopInput
         }
         input.LookAxis = look;
         input.SetJumpButton(pad && IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+        if (pad)
+            foreach (var (button, direction) in DPad)
+                if (IsGamepadButtonPressed(Pad, button)) input.Navigate(direction);
     }
 }

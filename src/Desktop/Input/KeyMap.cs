@@ -26,6 +26,8 @@ public static class KeyMap
         list.Add((KeyboardKey.Right, Key.Right));
         list.Add((KeyboardKey.Up, Key.Up));
         list.Add((KeyboardKey.Down, Key.Down));
+        list.Add((KeyboardKey.Home, Key.Home));
+        list.Add((KeyboardKey.End, Key.End));
         list.Add((KeyboardKey.LeftShift, Key.LeftShift));
         list.Add((KeyboardKey.RightShift, Key.RightShift));
         list.Add((KeyboardKey.LeftControl, Key.LeftControl));

@@ -14,13 +14,21 @@ public sealed unsafe class UiPainter : IDisposable
     const int SweepEvery = 600;
     static readonly Color ShadowNear = new(0, 0, 0, 70);
     static readonly Color ShadowFar = new(0, 0, 0, 55);
+    static readonly Color FocusDark = new(22, 48, 71, 255);
+    static readonly Color FocusLight = new(255, 255, 255, 255);
 
     readonly UiFont font;
     readonly Dictionary<Widget, TextBlock> blocks = new(ReferenceEqualityComparer.Instance);
     readonly List<Widget> stale = new();
     int frame;
 
-    public UiPainter(UiFont font) => this.font = font;
+    readonly Func<System.Text.Rune, float> advance;
+
+    public UiPainter(UiFont font)
+    {
+        this.font = font;
+        advance = font.Advance;
+    }
 
     public void Draw(UiSystem ui, int screenWidth, int screenHeight, double realTime, RenderStats stats)
     {
@@ -35,7 +43,7 @@ public sealed unsafe class UiPainter : IDisposable
             switch (w)
             {
                 case Panel p: DrawPanel(p, r, scale); break;
-                case Button b: DrawButton(b, r); break;
+                case Button b: DrawButton(b, r, scale); break;
                 case TextLabel l: DrawLabel(l, r, scale); break;
                 case FillBar f: DrawBar(f, r); break;
                 case TextInput t: DrawInput(t, r, scale, realTime); break;
@@ -58,8 +66,19 @@ public sealed unsafe class UiPainter : IDisposable
         if (p.Border is { } border) Shapes.Outline(r, p.Roundness, MathF.Max(1f, 2f * scale), C(border));
     }
 
-    static void DrawButton(Button b, ScreenRect r)
+    static void DrawButton(Button b, ScreenRect r, float scale)
     {
+        // the gamepad's focus: a dark ring with a white edge a little outside the button, seen
+        // on a white card and over the bright park alike
+        if (b.HasFocus)
+        {
+            float grow = MathF.Max(4f, 8f * scale);
+            var ring = new ScreenRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            Shapes.Outline(ring, b.Roundness, MathF.Max(3f, 5f * scale), FocusDark);
+            float inner = grow * 0.4f;
+            var edge = new ScreenRect(r.X - inner, r.Y - inner, r.Width + 2 * inner, r.Height + 2 * inner);
+            Shapes.Outline(edge, b.Roundness, MathF.Max(1.5f, 2.5f * scale), FocusLight);
+        }
         var c = C(!b.Interactable ? b.DisabledColor : b.IsPressed ? b.PressedColor : b.Color);
         // a slightly darker lower edge reads as a raised key; pressed, it sinks in
         var lip = r with { Y = r.Y + r.Height * 0.06f };
@@ -102,14 +121,14 @@ public sealed unsafe class UiPainter : IDisposable
         var color = C(t.TextColor);
         var block = Block(t, empty ? t.Placeholder : t.Text, false, 0f);
         float y = r.Y + (r.Height - px) * 0.5f;
-        float w = block.LineCount > 0 ? block.LineWidth(0) * px / font.BaseSize : 0f;
         if (block.LineCount > 0)
             DrawLine(block, 0, new Vector2(r.X + pad, y), px, empty ? color with { A = (byte)(color.A / 2) } : color);
-        // a caret that blinks twice a second while the field takes typing
+        // a caret that blinks about once a second while the field takes typing, where the typing goes
         if (t.Focused && (realTime % 1.0) < 0.6)
         {
-            float x = r.X + pad + (empty ? 0f : w) + px * 0.05f;
-            DrawRectangleRec(new Rectangle(x, y + px * 0.08f, MathF.Max(1f, px * 0.07f), px * 0.88f), color);
+            float before = empty ? 0f : TextLayout.Width(t.Text, 0, t.Caret, advance, font.SpacingPerPixel * font.BaseSize) * px / font.BaseSize;
+            float x = r.X + pad + before + (t.Caret > 0 ? px * 0.03f : 0f);
+            DrawRectangleRec(new Rectangle(x, y + px * 0.04f, MathF.Max(2f, px * 0.08f), px * 0.96f), color);
         }
     }
 
@@ -119,6 +138,15 @@ public sealed unsafe class UiPainter : IDisposable
         float px = MathF.Max(1f, l.FontSize * scale);
         float toBase = font.BaseSize / px;
         var block = Block(l, l.Text, l.Wrap, r.Width * toBase);
+        if (l.FitWidth && !l.Wrap && block.LineCount > 0)
+        {
+            float wide = block.WidestLine / toBase;
+            if (wide > r.Width && wide > 0f)
+            {
+                px = MathF.Max(1f, px * r.Width / wide);
+                toBase = font.BaseSize / px;
+            }
+        }
         float lineHeight = px * 1.15f;
         float height = px + (block.LineCount - 1) * lineHeight;
         float y = r.Y + (r.Height - height) * 0.5f;

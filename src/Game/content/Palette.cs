@@ -18,7 +18,8 @@ public static class Palette
 
     // interface
     public static readonly Rgba Ink = Rgba.FromHex(0x163047);
-    public static readonly Rgba Card = Rgba.FromHex(0xFFFFFF, 235);
+    /// <summary>Cards are opaque: nothing of the page beneath may show through a card's text.</summary>
+    public static readonly Rgba Card = Rgba.FromHex(0xFFFFFF);
     public static readonly Rgba CardShade = Rgba.FromHex(0xD9F3FA, 235);
     public static readonly Rgba Dim = new(6, 24, 40, 150);
     public static readonly Rgba Hud = new(10, 40, 70, 165);

@@ -234,8 +234,10 @@ public static class ParkAmbience
 
         var button = Ui.Button(hudOverlay, "PhotoButton", "Photo", Ui.TopRight, -20, 196, 150, 56, () => { },
             Palette.ButtonQuiet, Palette.Ink, 26);
-        var notice = Ui.Panel(hudOverlay, "PhotoNotice", Ui.Bottom, 0, -40, 620, 56, Palette.Hud, 0.5f).Owner;
-        var text = Ui.Caption(notice, "", 24, Rgba.White);
+        // under the level box, between the name and the energy, above the park's other notices
+        var notice = Ui.Panel(hudOverlay, "PhotoNotice", Ui.Top, 0, 94, 340, 50, Palette.Hud, 0.5f).Owner;
+        var text = Ui.Caption(notice, "", 22, Rgba.White);
+        text.FitWidth = true;
         notice.AddComponent<HideAfter>().Seconds = 3f;
         notice.SetActive(false);
         var taker = button.Owner.AddComponent(new PhotoButton { Photo = photo, Notice = notice, NoticeText = text });

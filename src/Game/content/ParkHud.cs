@@ -13,6 +13,8 @@ public sealed class ParkHud
     public SceneObject Overlay = null!;
     public SceneObject PausePage = null!;
     public TextLabel Money = null!;
+    /// <summary>The counter's coin, where the gifts' coins fly.</summary>
+    public UiRect MoneyIcon = null!;
     public FillBar Energy = null!;
     public TextLabel Level = null!;
     public FillBar LevelBar = null!;
@@ -54,6 +56,9 @@ public sealed class ParkHud
     public static readonly (string name, float energy, uint color)[] Menu =
         [("Ice cream", 20f, 0xFF8FAB), ("Smoothie", 30f, 0x9BF6FF), ("Burger", 40f, 0xFFB347), ("Pizza", 50f, 0xFF6B6B), ("Big lunch", 80f, 0x8AC926)];
 
+    /// <summary>The top of the park's notices, below the photo's line.</summary>
+    public const float NoticeY = 152f;
+
     /// <summary>Above the park's own pages (0), below an advert's video.</summary>
     public const int PauseSortOrder = 100;
 
@@ -67,10 +72,11 @@ public sealed class ParkHud
         hud.BuildCoins();
         hud.BuildCafeteria(gm);
         hud.BuildRidePages(gm);
-        hud.TicketWarning = Ui.Panel(hud.Root, "TicketWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
+        // the notices sit under the top row, clear of the travel and photo buttons on the right
+        hud.TicketWarning = Ui.Panel(hud.Root, "TicketWarning", Ui.Top, 0, NoticeY, 580, 70, Palette.EnergyLow, 0.4f).Owner;
         Ui.Caption(hud.TicketWarning, "You need a ticket: buy one at the booth", 26, Rgba.White);
         hud.TicketWarning.SetActive(false);
-        hud.TowerLockWarning = Ui.Panel(hud.Root, "TowerLockWarning", Ui.Top, 0, 130, 620, 70, Palette.EnergyLow, 0.4f).Owner;
+        hud.TowerLockWarning = Ui.Panel(hud.Root, "TowerLockWarning", Ui.Top, 0, NoticeY, 580, 70, Palette.EnergyLow, 0.4f).Owner;
         var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
         lockText.Wrap = true;
         hud.TowerLockWarning.SetActive(false);
@@ -90,24 +96,27 @@ public sealed class ParkHud
         padRect.Size = new(0, 0);
         Pad = padObj.AddComponent<TouchPad>();
 
-        // name, top left
-        var nameBox = Ui.Panel(Overlay, "NameBox", Ui.TopLeft, 20, 18, 300, 52, Palette.Hud, 0.5f);
-        Name = Ui.Label(nameBox.Owner, "NameText", "", Ui.Left, 22, 0, 260, 44, 28, Rgba.White, TextAlign.Left);
+        // the top row fits a screen only 960 reference pixels wide (a tall window): name, level, money, pause
+        // name, top left; a long name is drawn smaller rather than out of its box
+        var nameBox = Ui.Panel(Overlay, "NameBox", Ui.TopLeft, 20, 18, 240, 52, Palette.Hud, 0.5f);
+        Name = Ui.Label(nameBox.Owner, "NameText", "", Ui.Left, 18, 0, 206, 44, 26, Rgba.White, TextAlign.Left);
+        Name.FitWidth = true;
 
         // level badge and bar, top centre
-        var levelBox = Ui.Panel(Overlay, "LevelBox", Ui.Top, 0, 18, 360, 64, Palette.Hud, 0.5f);
+        var levelBox = Ui.Panel(Overlay, "LevelBox", Ui.Top, 0, 18, 300, 64, Palette.Hud, 0.5f);
         var badge = Ui.Panel(levelBox.Owner, "LevelBadge", Ui.Left, 8, 0, 52, 52, Palette.Level, 1f);
         Level = Ui.Label(badge.Owner, "LevelNo", "1", Ui.Center, 0, 0, 52, 52, 30, Rgba.White);
         Ui.Label(levelBox.Owner, "LevelCaption", "LEVEL", Ui.TopLeft, 72, 6, 120, 24, 18, Palette.CardShade, TextAlign.Left).Shadow = false;
-        LevelBar = Ui.Bar(levelBox.Owner, "LevelProgress", Ui.Left, 72, 12, 270, 18, Palette.Level);
+        LevelBar = Ui.Bar(levelBox.Owner, "LevelProgress", Ui.Left, 72, 12, 212, 18, Palette.Level);
 
         // money and energy, top right
-        var moneyBox = Ui.Panel(Overlay, "MoneyBox", Ui.TopRight, -96, 18, 230, 52, Palette.Hud, 0.5f);
-        Ui.Panel(moneyBox.Owner, "CoinIcon", Ui.Left, 10, 0, 34, 34, Palette.Coin, 1f);
-        Money = Ui.Label(moneyBox.Owner, "TotalMoneyText", "0", Ui.Right, -18, 0, 160, 44, 30, Rgba.White, TextAlign.Right);
-        var energyBox = Ui.Panel(Overlay, "EnergyBox", Ui.TopRight, -96, 80, 230, 40, Palette.Hud, 0.5f);
-        Ui.Label(energyBox.Owner, "EnergyCaption", "ENERGY", Ui.Left, 12, 0, 80, 30, 16, Palette.CardShade, TextAlign.Left).Shadow = false;
-        Energy = Ui.Bar(energyBox.Owner, "HealthBar", Ui.Right, -14, 0, 120, 16, Palette.Energy, Palette.EnergyLow);
+        var moneyBox = Ui.Panel(Overlay, "MoneyBox", Ui.TopRight, -96, 18, 200, 52, Palette.Hud, 0.5f);
+        MoneyIcon = Ui.Panel(moneyBox.Owner, "CoinIcon", Ui.Left, 10, 0, 34, 34, Palette.Coin, 1f).Rect;
+        Money = Ui.Label(moneyBox.Owner, "TotalMoneyText", "0", Ui.Right, -16, 0, 134, 44, 30, Rgba.White, TextAlign.Right);
+        Money.FitWidth = true;
+        var energyBox = Ui.Panel(Overlay, "EnergyBox", Ui.TopRight, -96, 80, 200, 40, Palette.Hud, 0.5f);
+        Ui.Label(energyBox.Owner, "EnergyCaption", "ENERGY", Ui.Left, 12, 0, 70, 30, 16, Palette.CardShade, TextAlign.Left).Shadow = false;
+        Energy = Ui.Bar(energyBox.Owner, "HealthBar", Ui.Right, -14, 0, 96, 16, Palette.Energy, Palette.EnergyLow);
         Energy.Fill = 1f;
 
         QuickMoveButton = Ui.Button(Overlay, "QuickMoveB", "Travel", Ui.TopRight, -20, 130, 150, 56, gm.QuickMoveMenuOpen,
@@ -160,7 +169,10 @@ public sealed class ParkHud
     void BuildTicketPages(GameManager gm)
     {
         TicketPanel = Ui.Group(Root, "TicketButton");
-        var card = Ui.Panel(TicketPanel, "Card", Ui.Right, -40, 0, 380, 330, Palette.Card, 0.12f);
+        // below the right column's buttons (travel, photo), so it never covers one; opaque, and it takes
+        // the presses that land on it
+        var card = Ui.Panel(TicketPanel, "Card", Ui.Right, -40, 84, 380, 330, Palette.Card, 0.12f);
+        card.CatchesPointer = true;
         Ui.Label(card.Owner, "Title", "Entry ticket", Ui.Top, 0, 20, 340, 50, 38, Palette.Ink).Shadow = false;
         Ui.Label(card.Owner, "Note", "A day at Bluecove: every slide, every pool.", Ui.Top, 0, 72, 330, 60, 22, Palette.Ink).Wrap = true;
         BuyWithMoney = Ui.Button(card.Owner, "BuyTicketMoney", "Buy for 200", Ui.Top, 0, 150, 300, 70, gm.BuyTicketMoney);
@@ -178,15 +190,18 @@ public sealed class ParkHud
     /// destinations are bound when the park has placed them.</summary>
     public void BuildQuickTravel(GameManager gm, IReadOnlyList<(string label, SceneObject spawn)> places)
     {
-        QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, 470, out var card);
+        const float FirstRow = 90f, RowStep = 78f, RowHeight = 64f, CloseHeight = 56f, Margin = 24f, Gap = 36f;
+        int rows = (places.Count + 1) / 2;
+        float height = FirstRow + (rows - 1) * RowStep + RowHeight + Gap + CloseHeight + Margin;
+        QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, height, out var card);
         for (int i = 0; i < places.Count; i++)
         {
             var (label, spawn) = places[i];
-            float x = i % 2 == 0 ? -130 : 130, y = 90 + (i / 2) * 78;
-            var b = Ui.Button(card, $"Travel_{spawn.Name}", label, Ui.Top, x, y, 240, 64, () => gm.QuickMoveTower(spawn), fontSize: 26);
+            float x = i % 2 == 0 ? -130 : 130, y = FirstRow + (i / 2) * RowStep;
+            var b = Ui.Button(card, $"Travel_{spawn.Name}", label, Ui.Top, x, y, 240, RowHeight, () => gm.QuickMoveTower(spawn), fontSize: 26);
             if (spawn.Name.StartsWith("Tower_", StringComparison.Ordinal)) QuickMoveTowerButtons.Add(b);
         }
-        Ui.Button(card, "QuickMoveClose", "Close", Ui.Bottom, 0, -24, 200, 56, gm.QuickMoveMenuClose, Palette.ButtonQuiet, Palette.Ink, 26);
+        Ui.Button(card, "QuickMoveClose", "Close", Ui.Bottom, 0, -Margin, 200, CloseHeight, gm.QuickMoveMenuClose, Palette.ButtonQuiet, Palette.Ink, 26);
         QuickMoveMenu.SetActive(false);
     }
 
@@ -210,19 +225,21 @@ public sealed class ParkHud
     void BuildCafeteria(GameManager gm)
     {
         CafeteriaPage = Ui.Group(Root, "CafeteriaMenu");
-        var card = Ui.Panel(CafeteriaPage, "Card", Ui.Left, 30, 20, 400, 520, Palette.Card, 0.08f);
-        Ui.Label(card.Owner, "Title", "Cafeteria", Ui.Top, 0, 16, 360, 50, 40, Palette.Ink).Shadow = false;
+        // at the bottom, between the walking stick and the right column, under the notices
+        var card = Ui.Panel(CafeteriaPage, "Card", Ui.Bottom, 0, -20, 400, 464, Palette.Card, 0.08f);
+        card.CatchesPointer = true;
+        Ui.Label(card.Owner, "Title", "Cafeteria", Ui.Top, 0, 10, 360, 48, 38, Palette.Ink).Shadow = false;
         ShopMenu = Ui.Group(card.Owner, "ShopMenu");
         for (int i = 0; i < Menu.Length; i++)
         {
             var (name, energy, color) = Menu[i];
             float e = energy;
-            var b = Ui.Button(ShopMenu, $"Item_{i}", "", Ui.Top, 0, 80 + i * 84, 350, 72, () => gm.CafeteriaItemGet(e),
+            var b = Ui.Button(ShopMenu, $"Item_{i}", "", Ui.Top, 0, 66 + i * 70, 350, 60, () => gm.CafeteriaItemGet(e),
                 Rgba.FromHex(color), Rgba.FromHex(color).Scaled(0.8f));
             Ui.Label(b.Owner, "Name", name, Ui.Left, 20, 0, 200, 60, 28, Palette.Ink, TextAlign.Left).Shadow = false;
             Ui.Label(b.Owner, "Energy", $"+{energy:0}", Ui.Right, -20, 0, 100, 60, 30, Palette.Ink, TextAlign.Right).Shadow = false;
         }
-        ShopFullNotice = Ui.Panel(card.Owner, "HealthFullWarning", Ui.Bottom, 0, -14, 360, 40, Palette.Energy, 0.5f).Owner;
+        ShopFullNotice = Ui.Panel(card.Owner, "HealthFullWarning", Ui.Bottom, 0, -12, 360, 36, Palette.Energy, 0.5f).Owner;
         Ui.Caption(ShopFullNotice, "Your energy is full", 24, Rgba.White);
         ShopFullNotice.SetActive(false);
         ShopMenu.SetActive(false);
@@ -235,7 +252,7 @@ public sealed class ParkHud
         Ui.Button(body, "CafeteriaItemGetYes", "Eat", Ui.Bottom, 110, -30, 180, 64, gm.CafeteriaItemGetYes);
         WatchVideoMenu.SetActive(false);
 
-        HealthFullWarning = Ui.Panel(Root, "EnergyFullNotice", Ui.Top, 0, 130, 420, 56, Palette.Energy, 0.5f).Owner;
+        HealthFullWarning = Ui.Panel(Root, "EnergyFullNotice", Ui.Top, 0, NoticeY, 420, 56, Palette.Energy, 0.5f).Owner;
         Ui.Caption(HealthFullWarning, "Energy is already full!", 28, Rgba.White);
         HealthFullWarning.AddComponent<Park.HideAfter>().Seconds = 2.5f;
         HealthFullWarning.SetActive(false);
@@ -251,7 +268,7 @@ public sealed class ParkHud
         Ui.Place(CoinTemplate, Ui.Center, 0, 40, 44, 44);
         CoinTemplate.AddComponent(new Panel { Color = Palette.Coin, Roundness = 1f, Border = Rgba.FromHex(0xC98A00) });
         // the counter's coin sits at the top right; in the centre-anchored space that is half a screen away
-        CoinTemplate.AddComponent<FlyingCoin>().Target = new System.Numerics.Vector2(Canvas.ReferenceWidth / 2 - 300, -Canvas.ReferenceHeight / 2 + 44);
+        CoinTemplate.AddComponent<FlyingCoin>().TargetRect = MoneyIcon;
         CoinTemplate.SetActive(false);
     }
 

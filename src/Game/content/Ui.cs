@@ -95,6 +95,7 @@ public static class Ui
         var page = Group(parent, name);
         Shade(page, "Shade", Palette.Dim);
         var card = Panel(page, "Card", Center, 0, 0, w, h, Palette.Card, 0.12f);
+        card.CatchesPointer = true;
         Label(card.Owner, "Title", title, Top, 0, 22, w - 40, 56, 40, Palette.Ink).Shadow = false;
         body = card.Owner;
         return page;

@@ -19,7 +19,7 @@ public sealed class MainMenuManager : Behaviour
 
     public static MainMenuManager? MInstance => registered is { IsDestroyed: false } ? registered : null;
 
-    public const int StartMoney = 500;
+    public const int StartMoney = StoreDefaults.StartMoney;
     /// <summary>The unlocked characters of a fresh install: the first two are free.</summary>
     public const string FreeCharacters = "01";
     /// <summary>The park's build index.</summary>
@@ -87,10 +87,7 @@ public sealed class MainMenuManager : Behaviour
             PlayButton?.SetActive(false);
         }
 
-        if (!prefs.HasKey(PrefKeys.Vibrate)) prefs.SetString(PrefKeys.Vibrate, "false");
-        if (!prefs.HasKey(PrefKeys.Music)) prefs.SetString(PrefKeys.Music, "false");
-        if (!prefs.HasKey(PrefKeys.Sound)) prefs.SetString(PrefKeys.Sound, "false");
-        if (!prefs.HasKey(PrefKeys.Money)) prefs.SetInt(PrefKeys.Money, StartMoney);
+        StoreDefaults.WriteMissing(prefs);
 
         VibrateOnOff = PrefKeys.IsOn(prefs.GetString(PrefKeys.Vibrate));
         MusicOnOff = PrefKeys.IsOn(prefs.GetString(PrefKeys.Music));

@@ -85,6 +85,9 @@ public sealed partial class GameManager : Behaviour
     {
         registered = this;
         var prefs = Prefs;
+        // started without the front end (a fresh save opened straight into the park), the park
+        // writes the defaults the front end would have
+        StoreDefaults.WriteMissing(prefs);
         CharacterNo = prefs.GetInt(PrefKeys.CurrentCharacter);
         NameText?.Text = prefs.GetString(PrefKeys.PlayerName);
         Health = 100f;

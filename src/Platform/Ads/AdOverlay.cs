@@ -19,7 +19,8 @@ public sealed class AdOverlay
     /// <summary>Above every page of the game, so it draws on top and gets the pointer first.</summary>
     public const int SortOrder = 1_000_000;
 
-    static readonly Rgba Backdrop = new(8, 12, 20, 245);
+    // opaque: nothing of the game's pages (the pause page) may show through the video
+    static readonly Rgba Backdrop = new(8, 12, 20, 255);
 
     readonly SceneObject root;
     readonly FillBar progress;

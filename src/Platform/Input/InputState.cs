@@ -12,6 +12,7 @@ public sealed class InputState
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] pressed = new bool[(int)Key.Count];
     readonly bool[] released = new bool[(int)Key.Count];
+    readonly bool[] repeated = new bool[(int)Key.Count];
     readonly StringBuilder typed = new();
     readonly List<QueuedPress> queuedClicks = new();
 
@@ -23,15 +24,30 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown { get; private set; }
+    /// <summary>The pointer went down at least once this frame.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>The pointer went up at least once this frame. With <see cref="PointerPressed"/>
+    /// it is a click shorter than a frame (a tap on a touch pad), or a release and a new press.</summary>
     public bool PointerReleased { get; private set; }
+    /// <summary>The pointer was held when this frame began: when both edges come in one frame,
+    /// the release came first exactly when this is true.</summary>
+    public bool PointerHeldAtFrameStart { get; private set; }
 
+    /// <summary>The pointer's state; a host that hears of every change calls it once per change,
+    /// so that a press and a release between two frames both count.</summary>
     public void SetPointer(Vector2 position, bool isDown)
     {
         PointerPosition = position;
         if (isDown && !PointerDown) PointerPressed = true;
         if (!isDown && PointerDown) PointerReleased = true;
         PointerDown = isDown;
+    }
+
+    /// <summary>A press and a release at this point, both inside this frame.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        SetPointer(position, true);
+        SetPointer(position, false);
     }
 
     // --- axes from keys, sticks and the look drag -------------------------------------------
@@ -71,7 +87,13 @@ public sealed class InputState
         down[i] = isDown;
     }
 
-    /// <summary>Press and release within one frame (both edges are seen this frame).</summary>
+    /// <summary>The keyboard's own repeat of a held key fired this frame (a text field keeps deleting
+    /// or moving its caret); it is no new press, so holding a key never counts as pressing it again.</summary>
+    public bool GetKeyRepeat(Key k) => repeated[(int)k];
+
+    public void RepeatKey(Key k) => repeated[(int)k] = true;
+
+        /// <summary>Press and release within one frame (both edges are seen this frame).</summary>
     public void TapKey(Key k)
     {
         pressed[(int)k] = true;
@@ -82,14 +104,31 @@ public sealed class InputState
     public bool GetButton(string name) => name == "Jump" && (GetKey(Key.Space) || JumpHeld);
     public bool GetButtonDown(string name) => name == "Jump" && (GetKeyDown(Key.Space) || jumpPressed);
 
+    /// <summary>The gamepad's south button is held.</summary>
     public bool JumpHeld { get; private set; }
     bool jumpPressed;
 
+    /// <summary>The gamepad's south button: it jumps, unless the interface takes it to press
+    /// the control the gamepad has in focus.</summary>
     public void SetJumpButton(bool isDown)
     {
         if (isDown && !JumpHeld) jumpPressed = true;
         JumpHeld = isDown;
     }
+
+    /// <summary>The south button went down this frame and nothing has taken it yet.</summary>
+    public bool JumpButtonPressed => jumpPressed;
+
+    /// <summary>The interface used this frame's south-button press, so it does not jump as well.</summary>
+    internal void TakeJumpButton() => jumpPressed = false;
+
+    // --- moving the focus between controls (a gamepad's d-pad) -------------------------------
+
+    /// <summary>This frame's step of the control focus; <see cref="NavigateDirection.None"/> when there is none.</summary>
+    public NavigateDirection Navigation { get; private set; }
+
+    /// <summary>Moves the control focus one step this frame, as a d-pad press does.</summary>
+    public void Navigate(NavigateDirection direction) => Navigation = direction;
 
     // --- text ---------------------------------------------------------------------------------
 
@@ -106,6 +145,14 @@ public sealed class InputState
     {
         Span<char> units = stackalloc char[2];
         typed.Append(units[..r.EncodeToUtf16(units)]);
+    }
+
+    /// <summary>Text pasted this frame (Ctrl+V); the focused field filters it as it filters typing.</summary>
+    public string PastedText { get; private set; } = string.Empty;
+
+    public void Paste(string? text)
+    {
+        if (!string.IsNullOrEmpty(text)) PastedText += text;
     }
 
     // --- clicks asked for by tests and autoplay --------------------------------------------
@@ -129,10 +176,14 @@ public sealed class InputState
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(repeated);
         typed.Clear();
+        PastedText = string.Empty;
         PointerPressed = false;
         PointerReleased = false;
+        PointerHeldAtFrameStart = PointerDown;
         jumpPressed = false;
+        Navigation = NavigateDirection.None;
         LookAxis = Vector2.Zero;
         queuedClicks.Clear();
     }

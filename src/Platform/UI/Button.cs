@@ -18,6 +18,8 @@ public sealed class Button : Widget
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get; internal set; }
     public int Clicks { get; private set; }
+    /// <summary>The gamepad's focus is on this button (drawn with a highlight).</summary>
+    public bool HasFocus { get; internal set; }
     public override bool BlocksPointer => true;
 
     public Button OnClick(Action method) { onClick.Add(method); return this; }
@@ -35,6 +37,11 @@ public sealed class Button : Widget
         if (!CanClick) return;
         Clicks++;
         for (int i = 0; i < onClick.Count; i++) onClick[i]();
+    }
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (!active) HasFocus = false;
     }
 
     internal void Down()

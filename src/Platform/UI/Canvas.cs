@@ -3,7 +3,10 @@ using Bluecove.Platform.Scenes;
 namespace Bluecove.Platform.UI;
 
 /// <summary>The root of an interface page tree. Everything below it is laid out on the screen
-/// with a scale that keeps a 1280×720 design readable at any window size.</summary>
+/// with a scale that keeps a 1280×720 design readable at any window size. The pages are made so
+/// that they still fit when the screen is only <see cref="NarrowestWidth"/> reference pixels
+/// wide, so a window narrower than 16:9 scales by its height down to that width, and only a
+/// narrower one (a tall window) scales by its width.</summary>
 public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1280f;
@@ -14,8 +17,12 @@ public sealed class Canvas : Component
     /// <summary>The scale of the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 
+    /// <summary>The narrowest screen, in reference pixels, on which every page keeps its
+    /// controls apart and on the screen.</summary>
+    public const float NarrowestWidth = 960f;
+
     public static float ScaleFor(int width, int height) =>
-        Math.Max(0.1f, Math.Min(width / ReferenceWidth, height / ReferenceHeight));
+        Math.Max(0.1f, Math.Min(width / NarrowestWidth, height / ReferenceHeight));
 
     protected internal override void OnAttached()
     {

@@ -36,4 +36,6 @@ public sealed class TextLabel : Widget
     public bool Shadow { get; set; } = true;
     /// <summary>Breaks long text into lines that fit the rectangle's width.</summary>
     public bool Wrap { get; set; }
+    /// <summary>A line too long for the rectangle is drawn smaller until it fits (a long name).</summary>
+    public bool FitWidth { get; set; }
 }

@@ -6,7 +6,10 @@ namespace Bluecove.Platform.UI;
 
 /// <summary>Lays out the scene's interface and hands it the pointer, the keys and the typed
 /// text before the scripts' Update. The widget that gets a press is the topmost shown one under
-/// the pointer that takes presses; later pages draw over earlier ones.</summary>
+/// the pointer that takes presses; later pages draw over earlier ones, and an opaque page that
+/// covers the whole screen hides what lies beneath it (it is neither drawn nor pressed). A
+/// gamepad's d-pad moves a focus between the buttons of the top page; its south button
+/// presses the focused one.</summary>
 public sealed class UiSystem : SceneSystem
 {
     readonly List<Canvas> canvases = new();
@@ -16,6 +19,8 @@ public sealed class UiSystem : SceneSystem
     Widget? captured;
     Vector2 lastPointer;
     TextInput? focused;
+    Button? padFocus;
+    readonly List<Button> candidates = new(16);
 
     public override int Order => -100;
 
@@ -31,9 +36,14 @@ public sealed class UiSystem : SceneSystem
         Layout(input.ScreenWidth, input.ScreenHeight);
         HandlePointer(input);
         HandleQueuedPresses(input);
+        HandlePadFocus(input);
         FeedAxes(input);
         HandleTyping(input);
     }
+
+    /// <summary>The button the gamepad's d-pad has focused, shown with a highlight; null when
+    /// the pad has not been used since the pointer was.</summary>
+    public Button? PadFocus => padFocus;
 
     /// <summary>Lays out every shown page for a screen of this size and lists the widgets in drawing order.</summary>
     public void Layout(int width, int height)
@@ -59,7 +69,24 @@ public sealed class UiSystem : SceneSystem
             c.Scale = scale;
             Walk(c.Owner, screen, scale);
         }
+        DropCovered(screen);
     }
+
+    /// <summary>What lies under an opaque page over the whole screen (an advert's video) can be
+    /// neither seen nor pressed, so it leaves the drawing order.</summary>
+    void DropCovered(in ScreenRect screen)
+    {
+        for (int i = drawOrder.Count - 1; i > 0; i--)
+            if (drawOrder[i] is Panel { CatchesPointer: true } p && p.Color.A == 255 && Covers(p.Rect.Screen, screen))
+            {
+                drawOrder.RemoveRange(0, i);
+                return;
+            }
+    }
+
+    static bool Covers(in ScreenRect r, in ScreenRect screen) =>
+        r.X <= screen.X + 0.5f && r.Y <= screen.Y + 0.5f
+        && r.X + r.Width >= screen.X + screen.Width - 0.5f && r.Y + r.Height >= screen.Y + screen.Height - 0.5f;
 
     void Walk(SceneObject o, ScreenRect parent, float scale)
     {
@@ -98,8 +125,11 @@ public sealed class UiSystem : SceneSystem
     void HandlePointer(InputState input)
     {
         var p = input.PointerPosition;
+        // a release and a new press in one frame: the held widget lets go first
+        if (input.PointerReleased && input.PointerPressed && input.PointerHeldAtFrameStart) HandleRelease(p);
         if (input.PointerPressed)
         {
+            SetPadFocus(null);
             captured = HitTest(p);
             switch (captured)
             {
@@ -109,19 +139,25 @@ public sealed class UiSystem : SceneSystem
                 case Joystick j: j.Dragging = true; break;
                 case TouchPad pad: pad.Dragging = true; break;
             }
-            if (captured is not TextInput) Focus(null);
+            // the field keeps the typing focus unless another control is pressed: a press on the
+            // card around it or on the shade beneath must not silently stop the typing
+            if (captured is Button or Joystick or TouchPad) Focus(null);
             lastPointer = p;
         }
         if (captured is not null && !captured.IsShown) Release();
-        if (captured is not null && input.PointerReleased)
+        // a press and its release inside one frame (a quick tap) is a whole click
+        if (input.PointerReleased && !input.PointerDown) HandleRelease(p);
+    }
+
+    void HandleRelease(Vector2 p)
+    {
+        if (captured is null) return;
+        if (captured is Button b)
         {
-            if (captured is Button b)
-            {
-                b.Up();
-                if (b.Rect.Screen.Contains(p)) b.Click();
-            }
-            Release();
+            b.Up();
+            if (b.Rect.Screen.Contains(p)) b.Click();
         }
+        Release();
     }
 
     void Release()
@@ -170,6 +206,94 @@ public sealed class UiSystem : SceneSystem
         }
     }
 
+    void HandlePadFocus(InputState input)
+    {
+        if (padFocus is not null && !Reachable(padFocus)) SetPadFocus(null);
+        // walking off with the stick leaves the buttons beside the game alone, so the south
+        // button jumps again; on a page over the whole screen the focus stays
+        if (padFocus is not null && input.MoveAxis.LengthSquared() > 0.25f && TopPageStart() == 0) SetPadFocus(null);
+        if (input.Navigation != NavigateDirection.None)
+        {
+            CollectCandidates();
+            SetPadFocus(padFocus is null ? First() : Step(padFocus, input.Navigation) ?? padFocus);
+        }
+        if (padFocus is not null && input.JumpButtonPressed)
+        {
+            input.TakeJumpButton();
+            var b = padFocus;
+            b.Down();
+            b.Up();
+            b.Click();
+        }
+    }
+
+    void SetPadFocus(Button? b)
+    {
+        if (padFocus == b) return;
+        if (padFocus is not null) padFocus.HasFocus = false;
+        padFocus = b;
+        if (b is not null) b.HasFocus = true;
+    }
+
+    /// <summary>A button the pointer could press right now: shown, interactable, not covered.</summary>
+    bool Reachable(Button b) => b.CanClick && HitTest(b.Rect.Screen.Center) == b;
+
+    /// <summary>The reachable buttons of the top page: those drawn after the last shade over the whole screen.</summary>
+    void CollectCandidates()
+    {
+        candidates.Clear();
+        for (int i = TopPageStart(); i < drawOrder.Count; i++)
+            if (drawOrder[i] is Button b && Reachable(b)) candidates.Add(b);
+    }
+
+    /// <summary>Where the top page begins in the drawing order: after the last shade over the whole screen, or 0.</summary>
+    int TopPageStart()
+    {
+        var screen = new ScreenRect(0, 0, Scene.Engine.Input.ScreenWidth, Scene.Engine.Input.ScreenHeight);
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+            if (drawOrder[i] is Panel { CatchesPointer: true } p && p.IsShown && Covers(p.Rect.Screen, screen)) return i + 1;
+        return 0;
+    }
+
+    /// <summary>The first focus: the highest button, the leftmost of a row.</summary>
+    Button? First()
+    {
+        Button? best = null;
+        foreach (var b in candidates)
+        {
+            var r = b.Rect.Screen;
+            if (best is null) { best = b; continue; }
+            var o = best.Rect.Screen;
+            if (r.Y < o.Y - 1f || (MathF.Abs(r.Y - o.Y) <= 1f && r.X < o.X)) best = b;
+        }
+        return best;
+    }
+
+    /// <summary>The nearest button in that direction, straying sideways costing twice as much as going on.</summary>
+    Button? Step(Button from, NavigateDirection d)
+    {
+        var c = from.Rect.Screen.Center;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            if (b == from) continue;
+            var delta = b.Rect.Screen.Center - c;
+            float along = d switch
+            {
+                NavigateDirection.Right => delta.X,
+                NavigateDirection.Left => -delta.X,
+                NavigateDirection.Down => delta.Y,
+                _ => -delta.Y,
+            };
+            float aside = d is NavigateDirection.Left or NavigateDirection.Right ? MathF.Abs(delta.Y) : MathF.Abs(delta.X);
+            if (along <= 1f) continue;
+            float score = along + 2f * aside;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
     void FeedAxes(InputState input)
     {
         foreach (var j in joysticks)
@@ -212,9 +336,17 @@ public sealed class UiSystem : SceneSystem
         if (focused is null) return;
         if (!focused.IsShown) { Focus(null); return; }
         if (input.TypedLength > 0) focused.Type(input.TypedText);
-        if (input.GetKeyDown(Key.Backspace)) focused.Backspace();
+        if (input.PastedText.Length > 0) focused.Insert(input.PastedText);
+        if (Hit(input, Key.Backspace)) focused.Backspace();
+        if (Hit(input, Key.Delete)) focused.Delete();
+        if (Hit(input, Key.Left)) focused.MoveCaret(-1);
+        if (Hit(input, Key.Right)) focused.MoveCaret(1);
+        if (input.GetKeyDown(Key.Home)) focused.CaretHome();
+        if (input.GetKeyDown(Key.End)) focused.CaretEnd();
         if (input.GetKeyDown(Key.Enter)) focused.Submitted?.Invoke(focused.Text);
     }
+
+    static bool Hit(InputState input, Key k) => input.GetKeyDown(k) || input.GetKeyRepeat(k);
 
     public TextInput? FocusedInput => focused;
 }

@@ -117,7 +117,7 @@ public sealed class MoneyLedger
     string? Judge(Write w, int from, int to, int delta)
     {
         if (!w.Existed)
-            return w.Scene == "MainMenu" && to == MainMenuManager.StartMoney ? null : "only the front end writes money that is not there yet, and then 500";
+            return w.Scene is "MainMenu" or "GamePlay" && to == MainMenuManager.StartMoney ? null : "only the front end or the park writes money that is not there yet, and then 500";
         switch (w.Scene)
         {
             case "GamePlay" when delta == 1:

@@ -30,7 +30,7 @@ public static class MenuPages
     static void MainPage(SceneObject canvas, MainMenuManager menu, MenuRewardedVideo video)
     {
         var page = Ui.Group(canvas, "MainMenu");
-        Ui.Label(page, "Title", "BLUECOVE", Ui.TopLeft, 70, 70, 620, 110, 96, Rgba.White, TextAlign.Left);
+        Ui.Label(page, "Title", "BLUECOVE", Ui.TopLeft, 70, 70, 620, 100, 96, Rgba.White, TextAlign.Left);
         Ui.Label(page, "Subtitle", "WATER PARK", Ui.TopLeft, 76, 172, 600, 50, 40, Palette.Coin, TextAlign.Left);
         menu.NameLabel = Ui.Label(page, "NameLabel", "", Ui.TopLeft, 78, 232, 600, 44, 30, Rgba.White, TextAlign.Left);
 
@@ -113,7 +113,7 @@ public static class MenuPages
         var purchase = Ui.Button(page, "PurchaseButton", "", Ui.Bottom, 0, -40, 340, 96, menu.UnlockNewCharacter);
         Ui.Label(purchase.Owner, "Price", "0", Ui.Right, -22, 0, 110, 70, 40, Rgba.White, TextAlign.Right);
         Ui.Panel(purchase.Owner, "CoinIcon", Ui.Right, -138, 0, 34, 34, Palette.Coin, 1f).Border = Rgba.FromHex(0xC98A00);
-        Ui.Label(purchase.Owner, "Caption", "UNLOCK", Ui.Left, 22, 0, 150, 70, 32, Rgba.White, TextAlign.Left);
+        Ui.Label(purchase.Owner, "Caption", "UNLOCK", Ui.Left, 22, 0, 140, 70, 32, Rgba.White, TextAlign.Left);
         purchase.Owner.SetActive(false);
         menu.PurchaseButton = purchase.Owner;
 
@@ -149,7 +149,7 @@ public static class MenuPages
         Ui.Label(page, "Title", "BLUECOVE", Ui.Center, 0, -90, 900, 110, 96, Rgba.White);
         var text = Ui.Label(page, "LoadingText", "Loading the park", Ui.Center, 0, 30, 700, 60, 40, Palette.Coin);
         text.Owner.AddComponent(new LoadingDots { Label = text, Base = "Loading the park" });
-        Ui.Label(page, "Tip", "Tip: ride every slide of a tower to open the next one.", Ui.Bottom, 0, -60, 1000, 40, 26, Rgba.White);
+        Ui.Label(page, "Tip", "Tip: ride every slide of a tower to open the next one.", Ui.Bottom, 0, -60, 900, 40, 26, Rgba.White).FitWidth = true;
         page.SetActive(false);
         menu.LoadingMenu = page;
     }
