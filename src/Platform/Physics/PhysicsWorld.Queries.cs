@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
         if (c.IsZone && !activeFilter.IncludeTriggers) return false;
         if (activeFilter.Ignore is { } body && c.Body == body) return false;
         if (activeFilter.IgnoreObject is { } root && (c.Owner == root || c.Owner.IsChildOf(root))) return false;
+        if (activeFilter.SkipMovingBodies && c.AttachedBody is { IsKinematic: false }) return false;
         return true;
     }
 
