@@ -49,6 +49,11 @@ public sealed class ParkHud
     public SceneObject HealthFullWarning = null!;
     public SceneObject WatchVideoMenu = null!;
     public TextLabel MealQuestion = null!;
+    public SceneObject GuidePanel = null!;
+    public TextLabel GuideArrow = null!;
+    public TextLabel GuideText = null!;
+    public SceneObject TicketConfirm = null!;
+    public TextLabel TravelCost = null!;
 
     /// <summary>What the cafeteria sells, and how much energy each gives back.</summary>
     public static readonly (string name, float energy, uint color)[] Menu =
@@ -74,6 +79,7 @@ public sealed class ParkHud
         var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
         lockText.Wrap = true;
         hud.TowerLockWarning.SetActive(false);
+        hud.BuildGuide();
         hud.BuildFade();
         return hud;
     }
@@ -178,16 +184,35 @@ public sealed class ParkHud
     /// destinations are bound when the park has placed them.</summary>
     public void BuildQuickTravel(GameManager gm, IReadOnlyList<(string label, SceneObject spawn)> places)
     {
-        QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, 470, out var card);
+        QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, 510, out var card);
+        TravelCost = Ui.Label(card, "TravelCost", $"Each trip costs {GameManager.QuickTravelCost:0} energy", Ui.Top, 0, 76, 500, 32, 22, Palette.Ink);
+        TravelCost.Shadow = false;
         for (int i = 0; i < places.Count; i++)
         {
             var (label, spawn) = places[i];
-            float x = i % 2 == 0 ? -130 : 130, y = 90 + (i / 2) * 78;
+            float x = i % 2 == 0 ? -130 : 130, y = 118 + (i / 2) * 78;
             var b = Ui.Button(card, $"Travel_{spawn.Name}", label, Ui.Top, x, y, 240, 64, () => gm.QuickMoveTower(spawn), fontSize: 26);
             if (spawn.Name.StartsWith("Tower_", StringComparison.Ordinal)) QuickMoveTowerButtons.Add(b);
         }
         Ui.Button(card, "QuickMoveClose", "Close", Ui.Bottom, 0, -24, 200, 56, gm.QuickMoveMenuClose, Palette.ButtonQuiet, Palette.Ink, 26);
         QuickMoveMenu.SetActive(false);
+    }
+
+    /// <summary>The line that says where to go next, under the name, and the notice that
+    /// confirms a ticket.</summary>
+    void BuildGuide()
+    {
+        var box = Ui.Panel(Overlay, "GuidePanel", Ui.TopLeft, 20, 80, 440, 46, Palette.Hud, 0.5f);
+        GuidePanel = box.Owner;
+        var badge = Ui.Panel(GuidePanel, "GuideBadge", Ui.Left, 6, 0, 36, 36, Palette.ButtonMain, 1f);
+        GuideArrow = Ui.Label(badge.Owner, "GuideArrow", "\u2191", Ui.Center, 0, 0, 36, 36, 26, Rgba.White);
+        GuideText = Ui.Label(GuidePanel, "GuideText", "", Ui.Left, 52, 0, 380, 40, 22, Rgba.White, TextAlign.Left);
+        GuidePanel.SetActive(false);
+
+        TicketConfirm = Ui.Panel(Root, "TicketConfirm", Ui.Top, 0, 130, 620, 70, Palette.Energy, 0.4f).Owner;
+        Ui.Caption(TicketConfirm, "Ticket bought! The gate will open for you", 26, Rgba.White);
+        TicketConfirm.AddComponent<Park.HideAfter>().Seconds = 3.5f;
+        TicketConfirm.SetActive(false);
     }
 
     void BuildRidePages(GameManager gm)

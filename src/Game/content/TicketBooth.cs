@@ -51,9 +51,10 @@ public static class TicketBooth
             m.Box(at + new Vector3(0, 3.7f, z), new Vector3(0.1f, 1.2f, 0.1f));
         m.SubMesh(1);
         float cell = (width - 0.4f) / SignLetters.WidthInCells(SignText);
-        // each face reads left to right for someone standing in front of it
-        SignLetters.Add(m, SignText, board + new Vector3(thickness / 2, 0, 0), -Vector3.UnitZ, Vector3.UnitX, cell, 0.05f);
-        SignLetters.Add(m, SignText, board - new Vector3(thickness / 2, 0, 0), Vector3.UnitZ, -Vector3.UnitX, cell, 0.05f);
+        // each face reads left to right for someone standing in front of it (the park's right
+        // hand is +x when looking along +z, so facing west from the east face it is +z)
+        SignLetters.Add(m, SignText, board + new Vector3(thickness / 2, 0, 0), Vector3.UnitZ, Vector3.UnitX, cell, 0.05f);
+        SignLetters.Add(m, SignText, board - new Vector3(thickness / 2, 0, 0), -Vector3.UnitZ, -Vector3.UnitX, cell, 0.05f);
         ParkScenery.AddStatic(booth, "Sign", m.Build("TicketSign"), signBoard, signLetters);
         Solids.Box(booth, board, new Vector3(thickness, height, width), "SignBoard");
     }
