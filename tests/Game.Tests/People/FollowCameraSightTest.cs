@@ -66,4 +66,47 @@ public class FollowCameraSightTest(ITestOutputHelper output)
         Assert.True(sight.Frames > Places.Length * SecondsEach * 60 * 0.9, $"the walking camera showed on only {sight.Frames} frames");
         Assert.True(sight.ClearShare >= 0.99, $"the head was out of sight too often: {sight}");
     }
+
+    /// <summary>Standing just west of the booth's west wall and looking west puts the wanted
+    /// camera inside the kiosk; standing under a lagoon sunshade and looking down puts it above
+    /// the canopy.</summary>
+    [Theory]
+    [InlineData("booth wall", -90f, 10f)]
+    [InlineData("sunshade", 0f, 50f)]
+    public void WhenScenerySitsWhereTheCameraWouldBe_ItComesInFrontOfIt_AndGoesBackOutOnceClear(string place, float look, float tilt)
+    {
+        using var park = new ParkFixture();
+        var at = place == "booth wall"
+            ? ParkLayout.TicketBooth + new Vector3(-2.3f, 0, 0.5f)
+            : ParkLayout.Lagoon + new Vector3(ParkLayout.LagoonWidth / 2 + 7f + 0.6f, 0, -9f + 0.6f);
+        var rig = park.Manager.FreeLook!;
+        var guard = rig.Owner.GetComponent<ProtectCameraFromWallClip>()!;
+        park.Teleport(at);
+        rig.m_LookAngle = look;
+        rig.m_TiltAngle = tilt;
+        park.Game.Step(30);
+        var sight = new CameraSight();
+        sight.Look();
+        Assert.Equal(1, sight.Frames);
+        Assert.Equal(0, sight.Blocked);
+        Assert.True(guard.Protecting, $"{place}: scenery stood where the camera wanted to be");
+        var head = park.Player.Position + Vector3.UnitY * 1.7f;
+        float near = Vector3.Distance(rig.CameraObject.Position, head);
+        Assert.InRange(near, 0.3f, 5f);
+        if (place == "sunshade")
+        {
+            Assert.True(guard.Under, "under the canopy the camera stays below it");
+            Assert.True(rig.CameraObject.Position.Y < 2.2f && near > 1.5f, $"the camera is {near:F2} m from the head at {rig.CameraObject.Position:F2}");
+        }
+
+        // walking out into the open, it eases back to where it belongs
+        park.Teleport(ParkLayout.Plaza + new Vector3(10f, 0, 10f));
+        park.Game.Step(1);
+        float soon = guard.Distance;
+        park.Game.RunFor(2f);
+        Assert.False(guard.Protecting);
+        Assert.True(guard.Distance >= soon);
+        var home = rig.Pivot.TransformPoint(new Vector3(0, 0.9f, -5.5f));
+        Assert.True(Vector3.Distance(home, rig.CameraObject.Position) < 0.05f, $"the camera is at {rig.CameraObject.Position:F2}, its place {home:F2}");
+    }
 }
