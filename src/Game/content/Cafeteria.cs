@@ -48,6 +48,7 @@ public static class Cafeteria
         Solids.Box(root, at + new Vector3(-5, 1.6f, 0), new Vector3(4, 3.2f, 12));
         Solids.Box(root, at + new Vector3(-2.6f, 0.57f, 0), new Vector3(0.9f, 1.14f, 9));
         Solids.Box(root, at + new Vector3(-3.5f, 3.45f, 0), new Vector3(7.5f, 0.5f, 13), "Roof");
+        Solids.Box(root, at + new Vector3(0.1f, 2.4f, 0), new Vector3(0.2f, 0.8f, 12.5f), "SignBand");
 
         var zone = new SceneObject("CafeteriaShop", root) { Position = at + new Vector3(0, 1, 0) };
         zone.AddComponent(new BoxCollider { Size = new Vector3(4, 2, 9), IsTrigger = true });

@@ -93,6 +93,11 @@ public sealed class ProtectCameraFromWallClip : Behaviour
             }
         }
 
+        // the ball ignores what it starts in (a head just by the lift car's glass wall); a
+        // thin ray along the same line still finds that wall
+        if (Physics.Raycast(origin, dir, allowed, out var wall, filter))
+            allowed = Math.Clamp(wall.Distance - clearance, Math.Min(closestDistance, full), full);
+
         Protecting = allowed < full || under;
         if (under != Under) distance = Math.Min(distance, allowed);
         Under = under;
