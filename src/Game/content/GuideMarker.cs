@@ -8,7 +8,8 @@ namespace Bluecove.Game.Content;
 /// short shaft, in the buttons' orange, drawn on its own since it moves.</summary>
 public static class GuideMarker
 {
-    static readonly Material paint = new("GuideMarker", Palette.ButtonMain);
+    // unlit, so it reads as the same bright orange from every side and in the tower's shade
+    static readonly Material paint = new("GuideMarker", Palette.ButtonMain) { Unlit = true };
 
     public static SceneObject Build(SceneObject parent)
     {
