@@ -12,8 +12,8 @@ namespace Bluecove.Game.People;
 /// when something solid is in the way the camera comes in to just short of it at once, and when
 /// the way clears it eases back out. Under an overhang (a sunshade's canopy, a roof's eaves) that
 /// would bring it down onto the head, it drops below the overhang instead and looks at the head.
-/// Zones (water volumes, ride and door zones), the character itself and bodies that physics
-/// moves never push it.</summary>
+/// Slides' walls, which only casts see, keep it out too. Zones (water volumes, ride and door
+/// zones), the character itself and bodies that physics moves never push it.</summary>
 public sealed class ProtectCameraFromWallClip : Behaviour
 {
     /// <summary>Roughly the time, in seconds, the camera takes to ease back out.</summary>
@@ -71,7 +71,7 @@ public sealed class ProtectCameraFromWallClip : Behaviour
 
         float allowed = full;
         bool under = false;
-        var filter = new QueryFilter { IgnoreObject = onTarget ? target : null, SkipMovingBodies = true };
+        var filter = new QueryFilter { IgnoreObject = onTarget ? target : null, SkipMovingBodies = true, IncludeQueryOnly = true };
         if (Physics.SphereCast(origin, sphereCastRadius, dir, full, out var hit, filter))
         {
             allowed = Reach(hit, full);

@@ -16,6 +16,8 @@ public readonly record struct QueryFilter
     /// skipped; scenery, scripted movers and kinematic bodies are still hit. A camera keeping
     /// its view clear should not jump for a beach ball drifting past.</summary>
     public bool SkipMovingBodies { get; init; }
+    /// <summary>Also hit the shapes that only casts see (<see cref="Collider.QueryOnly"/>).</summary>
+    public bool IncludeQueryOnly { get; init; }
 
     public static QueryFilter WithTriggers => new() { IncludeTriggers = true };
     public static QueryFilter Ignoring(Body? body) => new() { Ignore = body };

@@ -6,7 +6,7 @@ using Bluecove.Platform.Rendering;
 namespace Bluecove.Game.Tests.People;
 
 /// <summary>Counts the frames in which the walking camera shows and whether the line from it to
-/// the character's head passes through scenery (zones, the character and bodies that physics
+/// the character's head passes through scenery, slides' walls included (zones, the character and bodies that physics
 /// moves do not count).</summary>
 public sealed class CameraSight
 {
@@ -32,7 +32,7 @@ public sealed class CameraSight
         Frames++;
         var head = player.Position + Vector3.UnitY * HeadHeight;
         var cam = rig.CameraObject.Position;
-        var filter = new QueryFilter { IgnoreObject = player, SkipMovingBodies = true };
+        var filter = new QueryFilter { IgnoreObject = player, SkipMovingBodies = true, IncludeQueryOnly = true };
         var toCam = cam - head;
         float d = toCam.Length();
         if (d < 1e-3f) return;

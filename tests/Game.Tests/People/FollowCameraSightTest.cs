@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Content;
 using Bluecove.Game.People;
 using Bluecove.Game.Tests.Fixtures;
+using Bluecove.Platform.Physics;
 using Xunit.Abstractions;
 
 namespace Bluecove.Game.Tests.People;
@@ -108,5 +109,43 @@ public class FollowCameraSightTest(ITestOutputHelper output)
         Assert.True(guard.Distance >= soon);
         var home = rig.Pivot.TransformPoint(new Vector3(0, 0.9f, -5.5f));
         Assert.True(Vector3.Distance(home, rig.CameraObject.Position) < 0.05f, $"the camera is at {rig.CameraObject.Position:F2}, its place {home:F2}");
+    }
+
+    [Fact]
+    public void BehindTheChildrensHalfPipe_TheCameraComesInFrontOfItsWall()
+    {
+        using var park = new ParkFixture();
+        var rig = park.Manager.FreeLook!;
+        var guard = rig.Owner.GetComponent<ProtectCameraFromWallClip>()!;
+        var wall = park.Game.Scene.Objects.First(o => o.Name == "CameraWall" && o.Parent?.Name == "KiddieChute");
+        var mesh = wall.GetComponent<MeshCollider>()!.Mesh!;
+        var seen = new QueryFilter { IncludeQueryOnly = true };
+
+        // a spot on open ground a few steps from the chute, looking away from it, so that the
+        // camera's place lies beyond the chute's wall
+        foreach (var v in mesh.Vertices.Where(v => v.Y > 0.9f && v.Y < 2.2f))
+            for (int k = 0; k < 8; k++)
+            {
+                float look = k * 45f;
+                var ahead = Vector3.Transform(Vector3.UnitZ, Platform.Runtime.MathUtil.FromEulerDegrees(0, look, 0));
+                var at = new Vector3(v.X, 0, v.Z) + ahead * 2.6f;
+                var head = at + Vector3.UnitY * 1.7f;
+                var wanted = head - ahead * 5.5f + Vector3.UnitY * 0.9f;
+                if (Physics.SphereCast(at + Vector3.UnitY * 1f, 0.4f, Vector3.UnitY, 1.5f, out _, seen)) continue;
+                if (Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 3.2f, out var floor) && floor.Point.Y > 0.1f) continue;
+                if (!Physics.Raycast(head, wanted - head, 5.6f, out var hit, seen) || hit.Object != wall || hit.Distance < 1.2f) continue;
+                if (Physics.Raycast(head, wanted - head, 5.6f, out _)) continue;   // nothing else on the way: only the chute
+
+                park.Teleport(at, look);
+                rig.m_LookAngle = look;
+                rig.m_TiltAngle = 0f;
+                park.Game.Step(30);
+                var sight = new CameraSight();
+                sight.Look();
+                Assert.Equal(0, sight.Blocked);
+                Assert.True(guard.Protecting, $"the chute stood between the head and the camera's place, standing at {at:F1} looking {look}");
+                return;
+            }
+        Assert.Fail("no spot behind the children's chute was found");
     }
 }

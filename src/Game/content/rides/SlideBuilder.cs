@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bluecove.Game.Rides;
+using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
 
@@ -23,12 +24,40 @@ public static class SlideBuilder
     /// <summary>Lower than this the slide rests on the ground or its tower and needs no post.</summary>
     const float LowestPost = 0.8f;
 
+    /// <summary>The walking camera is kept out of a slide's walls this far above the ground and
+    /// this far below the slide's top (where it leaves a tower's deck); between, only a rider's
+    /// camera goes.</summary>
+    public const float CameraReach = 9f;
+
     public static SceneObject Build(SceneObject parent, string name, StartScript track, SlideStyle style)
     {
         var o = new SceneObject(name, parent);
         var mesh = BuildMesh(track, style, name);
         if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        var wall = BuildCameraWall(track, style, name + "_CameraWall");
+        // people walk under a slide as before: only the camera's casts see this wall
+        if (wall.TriangleCount > 0) new SceneObject("CameraWall", o).AddComponent(new MeshCollider { Mesh = wall, QueryOnly = true });
         return o;
+    }
+
+    /// <summary>The slide's channel, without its posts, where the walking camera can reach it.</summary>
+    public static Mesh BuildCameraWall(StartScript track, SlideStyle style, string name = "SlideWall")
+    {
+        var b = new MeshBuilder();
+        var shape = Sampler(track);
+        if (shape.nodeList.Count >= 2)
+        {
+            var rings = Rings(shape, style);
+            float ground = float.PositiveInfinity, top = float.NegativeInfinity;
+            foreach (var r in rings)
+            {
+                ground = MathF.Min(ground, r.centre.Y);
+                top = MathF.Max(top, r.centre.Y);
+            }
+            bool Reachable(Vector3 c) => c.Y < ground + CameraReach || c.Y > top - CameraReach;
+            Channel(b, rings, style, (a, c) => Reachable(a) || Reachable(c));
+        }
+        return b.Build(name);
     }
 
     public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide")
@@ -93,7 +122,8 @@ public static class SlideBuilder
         u = Vector3.Normalize(flat - f * Vector3.Dot(flat, f));
     }
 
-    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
+    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style,
+        Func<Vector3, Vector3, bool>? keep = null)
     {
         bool tube = style.Shape == SlideShape.Tube;
         int sides = Math.Max(3, style.Sides);
@@ -111,6 +141,8 @@ public static class SlideBuilder
         Vector3 At(int ring, int k) => rings[ring].centre + (rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin) * r;
 
         for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            if (keep is not null && !keep(rings[i].centre, rings[i + 1].centre)) continue;
             for (int k = 0; k < facets; k++)
             {
                 var a = At(i, k);
@@ -118,6 +150,7 @@ public static class SlideBuilder
                 var outward = (a + c) * 0.5f - (rings[i].centre + rings[i + 1].centre) * 0.5f;
                 TwoSided(b, a, At(i, k + 1), c, At(i + 1, k), outward, k % 2 == 0 ? style.Outside : style.Stripe, style.Inside);
             }
+        }
         b.Tint = Rgba.White;
     }
 
