@@ -201,6 +201,7 @@ public static class GamePlayScene
             TicketWindow = booth.Find("TicketWindow"),
             Gate = entrance.Owner,
             Cafeteria = cafeteria.Zone,
+            ParkCentre = ParkLayout.Plaza,
         });
     }
 }

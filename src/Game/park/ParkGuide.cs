@@ -29,6 +29,8 @@ public sealed class ParkGuide : Behaviour
     public SceneObject? TicketWindow;
     public SceneObject? Gate;
     public SceneObject? Cafeteria;
+    /// <summary>A point well inside the park: the gate's inner side faces it.</summary>
+    public Vector3 ParkCentre;
 
     /// <summary>How high over the place the marker hovers.</summary>
     const float MarkerHeight = 2.6f;
@@ -129,10 +131,10 @@ public sealed class ParkGuide : Behaviour
         GoalPoint = where;
     }
 
-    /// <summary>The park lies on the plaza's side of the gate.</summary>
+    /// <summary>The park lies on its centre's side of the gate.</summary>
     bool OutsideGate(Vector3 at)
     {
-        var inward = Flat(-Gate!.Position);
+        var inward = Flat(ParkCentre - Gate!.Position);
         if (inward.LengthSquared() < 1e-6f) return false;
         return Vector3.Dot(Flat(at - Gate.Position), Vector3.Normalize(inward)) < 0f;
     }

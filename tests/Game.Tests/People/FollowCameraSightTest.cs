@@ -117,13 +117,13 @@ public class FollowCameraSightTest(ITestOutputHelper output)
         using var park = new ParkFixture();
         var rig = park.Manager.FreeLook!;
         var guard = rig.Owner.GetComponent<ProtectCameraFromWallClip>()!;
-        var wall = park.Game.Scene.Objects.First(o => o.Name == "CameraWall" && o.Parent?.Name == "KiddieChute");
-        var mesh = wall.GetComponent<MeshCollider>()!.Mesh!;
+        var walls = park.Game.Scene.Objects.Where(o => o.Name == "CameraWall" && o.Parent?.Name == "KiddieChute").ToList();
+        Assert.NotEmpty(walls);
         var seen = new QueryFilter { IncludeQueryOnly = true };
 
         // a spot on open ground a few steps from the chute, looking away from it, so that the
         // camera's place lies beyond the chute's wall
-        foreach (var v in mesh.Vertices.Where(v => v.Y > 0.9f && v.Y < 2.2f))
+        foreach (var v in walls.Select(w => w.Position).Where(p => p.Y > 0.9f && p.Y < 2.4f))
             for (int k = 0; k < 8; k++)
             {
                 float look = k * 45f;
@@ -133,7 +133,7 @@ public class FollowCameraSightTest(ITestOutputHelper output)
                 var wanted = head - ahead * 5.5f + Vector3.UnitY * 0.9f;
                 if (Physics.SphereCast(at + Vector3.UnitY * 1f, 0.4f, Vector3.UnitY, 1.5f, out _, seen)) continue;
                 if (Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 3.2f, out var floor) && floor.Point.Y > 0.1f) continue;
-                if (!Physics.Raycast(head, wanted - head, 5.6f, out var hit, seen) || hit.Object != wall || hit.Distance < 1.2f) continue;
+                if (!Physics.Raycast(head, wanted - head, 5.6f, out var hit, seen) || !walls.Contains(hit.Object) || hit.Distance < 1.2f) continue;
                 if (Physics.Raycast(head, wanted - head, 5.6f, out _)) continue;   // nothing else on the way: only the chute
 
                 park.Teleport(at, look);

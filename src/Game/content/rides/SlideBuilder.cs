@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Rides;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content.Rides;
@@ -34,31 +35,58 @@ public static class SlideBuilder
         var o = new SceneObject(name, parent);
         var mesh = BuildMesh(track, style, name);
         if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
-        var wall = BuildCameraWall(track, style, name + "_CameraWall");
-        // people walk under a slide as before: only the camera's casts see this wall
-        if (wall.TriangleCount > 0) new SceneObject("CameraWall", o).AddComponent(new MeshCollider { Mesh = wall, QueryOnly = true });
+        AddCameraWalls(o, track, style);
         return o;
     }
 
-    /// <summary>The slide's channel, without its posts, where the walking camera can reach it.</summary>
-    public static Mesh BuildCameraWall(StartScript track, SlideStyle style, string name = "SlideWall")
+    /// <summary>Flat walls round the slide's channel, for each stretch between two rings, where
+    /// the walking camera can reach it. People walk under a slide as before: only the camera's
+    /// casts see these (a few boxes a stretch keep the park to a couple of thousand, where the
+    /// channel's own triangles would be fifteen thousand and double the cost of a frame).</summary>
+    static void AddCameraWalls(SceneObject slide, StartScript track, SlideStyle style)
     {
-        var b = new MeshBuilder();
         var shape = Sampler(track);
-        if (shape.nodeList.Count >= 2)
+        if (shape.nodeList.Count < 2) return;
+        var rings = Rings(shape, style);
+        float ground = float.PositiveInfinity, top = float.NegativeInfinity;
+        foreach (var ring in rings)
         {
-            var rings = Rings(shape, style);
-            float ground = float.PositiveInfinity, top = float.NegativeInfinity;
-            foreach (var r in rings)
-            {
-                ground = MathF.Min(ground, r.centre.Y);
-                top = MathF.Max(top, r.centre.Y);
-            }
-            bool Reachable(Vector3 c) => c.Y < ground + CameraReach || c.Y > top - CameraReach;
-            Channel(b, rings, style, (a, c) => Reachable(a) || Reachable(c));
+            ground = MathF.Min(ground, ring.centre.Y);
+            top = MathF.Max(top, ring.centre.Y);
         }
-        return b.Build(name);
+        bool Reachable(Vector3 c) => c.Y < ground + CameraReach || c.Y > top - CameraReach;
+        float r = style.Radius;
+        // a tube is closed all round; a half-pipe's channel rises from its floor to a little above the centre line
+        float rim = style.Shape == SlideShape.Tube ? r : r * MathF.Sin((HalfPipeArc / 2f - 90f) * MathF.PI / 180f);
+        for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            var (c0, _, u0) = rings[i];
+            var (c1, _, u1) = rings[i + 1];
+            if (!Reachable(c0) && !Reachable(c1)) continue;
+            var along = c1 - c0;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            var wall = new SceneObject("CameraWall", slide) { Position = (c0 + c1) * 0.5f };
+            wall.Rotation = MathUtil.LookRotation(along / length, Vector3.Normalize(u0 + u1));
+            float l = length + 0.2f, side = r + rim, mid = (rim - r) * 0.5f;
+            if (style.Shape == SlideShape.Tube)
+            {
+                // closed all round: seen from outside a tube is as good as solid
+                Slab(wall, Vector3.Zero, new Vector3(2f * r, 2f * r, l));
+                continue;
+            }
+            Slab(wall, new Vector3(0f, -r, 0f), new Vector3(2f * r, WallThickness, l));
+            Slab(wall, new Vector3(-r, mid, 0f), new Vector3(WallThickness, side, l));
+            Slab(wall, new Vector3(r, mid, 0f), new Vector3(WallThickness, side, l));
+        }
     }
+
+    /// <summary>A half-pipe gets walls, not a solid block: someone standing in its run-out is
+    /// not inside them, and is seen from above.</summary>
+    const float WallThickness = 0.15f;
+
+    static void Slab(SceneObject wall, Vector3 center, Vector3 size) =>
+        wall.AddComponent(new BoxCollider { Center = center, Size = size, QueryOnly = true });
 
     public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide")
     {
@@ -122,8 +150,7 @@ public static class SlideBuilder
         u = Vector3.Normalize(flat - f * Vector3.Dot(flat, f));
     }
 
-    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style,
-        Func<Vector3, Vector3, bool>? keep = null)
+    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
     {
         bool tube = style.Shape == SlideShape.Tube;
         int sides = Math.Max(3, style.Sides);
@@ -141,8 +168,6 @@ public static class SlideBuilder
         Vector3 At(int ring, int k) => rings[ring].centre + (rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin) * r;
 
         for (int i = 0; i + 1 < rings.Count; i++)
-        {
-            if (keep is not null && !keep(rings[i].centre, rings[i + 1].centre)) continue;
             for (int k = 0; k < facets; k++)
             {
                 var a = At(i, k);
@@ -150,7 +175,6 @@ public static class SlideBuilder
                 var outward = (a + c) * 0.5f - (rings[i].centre + rings[i + 1].centre) * 0.5f;
                 TwoSided(b, a, At(i, k + 1), c, At(i + 1, k), outward, k % 2 == 0 ? style.Outside : style.Stripe, style.Inside);
             }
-        }
         b.Tint = Rgba.White;
     }
 
