@@ -41,11 +41,14 @@ public static class Cafeteria
             m.Cylinder(t, 0.06f, 0.06f, 0.74f, 5, caps: false);
             m.Cylinder(t + new Vector3(0, 0.74f, 0), 0.04f, 0.04f, 1.6f, 5, caps: false);  // the shade's pole
             m.Cylinder(t + new Vector3(0, 2.2f, 0), 1.7f, 0.05f, 0.5f, 8);                 // the shade
+            Solids.Box(root, t + new Vector3(0, 2.45f, 0), new Vector3(3.4f, 0.5f, 3.4f), "ShadeCanopy");
         }
         var kiosk = ParkScenery.AddStatic(root, "Kiosk", m.Build("Cafeteria"), walls, accents, shades);
         _ = kiosk;
         Solids.Box(root, at + new Vector3(-5, 1.6f, 0), new Vector3(4, 3.2f, 12));
         Solids.Box(root, at + new Vector3(-2.6f, 0.57f, 0), new Vector3(0.9f, 1.14f, 9));
+        Solids.Box(root, at + new Vector3(-3.5f, 3.45f, 0), new Vector3(7.5f, 0.5f, 13), "Roof");
+        Solids.Box(root, at + new Vector3(0.1f, 2.4f, 0), new Vector3(0.2f, 0.8f, 12.5f), "SignBand");
 
         var zone = new SceneObject("CafeteriaShop", root) { Position = at + new Vector3(0, 1, 0) };
         zone.AddComponent(new BoxCollider { Size = new Vector3(4, 2, 9), IsTrigger = true });

@@ -7,7 +7,7 @@ using Bluecove.Platform.Scenes;
 namespace Bluecove.Game.Content;
 
 /// <summary>The walking camera: a container, the free-look rig that follows the player, a pivot
-/// at head height that tilts, and the camera behind and above the pivot.</summary>
+/// at head height that tilts, and the camera behind and above the pivot, kept out of walls.</summary>
 public static class CameraRig
 {
     public static SceneObject Build(Vector3 at, out FreeLookCam freeLook)
@@ -19,6 +19,7 @@ public static class CameraRig
         cam.LocalRotation = MathUtil.FromEulerDegrees(9f, 0f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 58f, Far = 420f });
         freeLook = rig.AddComponent<FreeLookCam>();
+        rig.AddComponent<ProtectCameraFromWallClip>();
         return container;
     }
 }

@@ -42,6 +42,7 @@ public static class EntranceGate
         ParkScenery.AddStatic(root, "Entrance", m.Build("Entrance"), arch, fence);
         foreach (var z in new[] { -Opening / 2 - 0.4f, Opening / 2 + 0.4f })
             Solids.Box(root, new Vector3(x, 2.5f, z), new Vector3(0.8f, 5f, 0.8f), "Post");
+        Solids.Box(root, new Vector3(x, 5.3f, 0), new Vector3(1f, 0.9f, Opening + 2.4f), "Lintel");
 
         // the leaf hangs from a hinge on the north post and swings into the park
         var hinge = new SceneObject("Hinge", root) { Position = new Vector3(x, 0, -Opening / 2) };

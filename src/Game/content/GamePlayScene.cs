@@ -42,8 +42,8 @@ public static class GamePlayScene
         KiddieSlide.Build(park);
         var wavePool = WavePoolArea.Build(park);
         var cafeteria = Cafeteria.Build(park);
-        TicketBooth.Build(park);
-        EntranceGate.Build(park);
+        var booth = TicketBooth.Build(park);
+        var entrance = EntranceGate.Build(park);
         FootstepTable.Build(park);
         var giftTemplates = Gifts.Templates(park);
         var giftSpawns = Gifts.SpawnPoints(park);
@@ -189,5 +189,19 @@ public static class GamePlayScene
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = hud.ResumeButton;
         ParkAmbience.Build(park, hud.Overlay, bg);
+
+        // where to go next: a marker over the place and a line on the overlay
+        new SceneObject("ParkGuide").AddComponent(new ParkGuide
+        {
+            Marker = GuideMarker.Build(park),
+            Panel = hud.GuidePanel,
+            Arrow = hud.GuideArrow,
+            Text = hud.GuideText,
+            TicketConfirm = hud.TicketConfirm,
+            TicketWindow = booth.Find("TicketWindow"),
+            Gate = entrance.Owner,
+            Cafeteria = cafeteria.Zone,
+            ParkCentre = ParkLayout.Plaza,
+        });
     }
 }

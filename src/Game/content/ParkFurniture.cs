@@ -87,6 +87,8 @@ public static class ParkFurniture
             }
         });
         Solids.Box(root, at + new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), "ShadePole");
+        // the canopy is solid too, well above a walker's head, so the camera does not sink into it
+        Solids.Box(root, at + new Vector3(0, 2.47f, 0), new Vector3(3.2f, 0.55f, 3.2f), "ShadeCanopy");
     }
 
     /// <summary>The footprint of a box turned by a multiple of 90° about the vertical.</summary>

@@ -51,6 +51,11 @@ public sealed class ParkHud
     public SceneObject HealthFullWarning = null!;
     public SceneObject WatchVideoMenu = null!;
     public TextLabel MealQuestion = null!;
+    public SceneObject GuidePanel = null!;
+    public TextLabel GuideArrow = null!;
+    public TextLabel GuideText = null!;
+    public SceneObject TicketConfirm = null!;
+    public TextLabel TravelCost = null!;
 
     /// <summary>What the cafeteria sells, and how much energy each gives back.</summary>
     public static readonly (string name, float energy, uint color)[] Menu =
@@ -80,6 +85,7 @@ public sealed class ParkHud
         var lockText = Ui.Caption(hud.TowerLockWarning, "", 26, Rgba.White);
         lockText.Wrap = true;
         hud.TowerLockWarning.SetActive(false);
+        hud.BuildGuide();
         hud.BuildFade();
         return hud;
     }
@@ -190,10 +196,13 @@ public sealed class ParkHud
     /// destinations are bound when the park has placed them.</summary>
     public void BuildQuickTravel(GameManager gm, IReadOnlyList<(string label, SceneObject spawn)> places)
     {
-        const float FirstRow = 90f, RowStep = 78f, RowHeight = 64f, CloseHeight = 56f, Margin = 24f, Gap = 36f;
+        // the cost line sits under the title, the rows under it, and Close keeps clear of the last row
+        const float FirstRow = 124f, RowStep = 78f, RowHeight = 64f, CloseHeight = 56f, Margin = 24f, Gap = 36f;
         int rows = (places.Count + 1) / 2;
         float height = FirstRow + (rows - 1) * RowStep + RowHeight + Gap + CloseHeight + Margin;
         QuickMoveMenu = Ui.Card(Root, "QuickMoveMenu", "Where to?", 560, height, out var card);
+        TravelCost = Ui.Label(card, "TravelCost", $"Each trip costs {GameManager.QuickTravelCost:0} energy", Ui.Top, 0, 80, 500, 32, 22, Palette.Ink);
+        TravelCost.Shadow = false;
         for (int i = 0; i < places.Count; i++)
         {
             var (label, spawn) = places[i];
@@ -203,6 +212,23 @@ public sealed class ParkHud
         }
         Ui.Button(card, "QuickMoveClose", "Close", Ui.Bottom, 0, -Margin, 200, CloseHeight, gm.QuickMoveMenuClose, Palette.ButtonQuiet, Palette.Ink, 26);
         QuickMoveMenu.SetActive(false);
+    }
+
+    /// <summary>The line that says where to go next, under the name, and the notice that
+    /// confirms a ticket.</summary>
+    void BuildGuide()
+    {
+        var box = Ui.Panel(Overlay, "GuidePanel", Ui.TopLeft, 20, 80, 440, 46, Palette.Hud, 0.5f);
+        GuidePanel = box.Owner;
+        var badge = Ui.Panel(GuidePanel, "GuideBadge", Ui.Left, 6, 0, 36, 36, Palette.ButtonMain, 1f);
+        GuideArrow = Ui.Label(badge.Owner, "GuideArrow", "\u2191", Ui.Center, 0, 0, 36, 36, 26, Rgba.White);
+        GuideText = Ui.Label(GuidePanel, "GuideText", "", Ui.Left, 52, 0, 380, 40, 22, Rgba.White, TextAlign.Left);
+        GuidePanel.SetActive(false);
+
+        TicketConfirm = Ui.Panel(Root, "TicketConfirm", Ui.Top, 0, 130, 620, 70, Palette.Energy, 0.4f).Owner;
+        Ui.Caption(TicketConfirm, "Ticket bought! The gate will open for you", 26, Rgba.White);
+        TicketConfirm.AddComponent<Park.HideAfter>().Seconds = 3.5f;
+        TicketConfirm.SetActive(false);
     }
 
     void BuildRidePages(GameManager gm)

@@ -31,7 +31,7 @@ internal sealed class NavGeometry
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.Enabled || c.IsTrigger || !c.IsAttached || !c.Owner.ActiveInHierarchy || c.AttachedBody is not null) continue;
+            if (!c.Enabled || c.IsTrigger || c.QueryOnly || !c.IsAttached || !c.Owner.ActiveInHierarchy || c.AttachedBody is not null) continue;
             bool walkable = c.Owner.GetComponentInParent<NavSurface>() is not null;
             var m = c.Owner.WorldMatrix;
             switch (c)

@@ -37,6 +37,22 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>A shape only the casts that ask for it see (<see cref="QueryFilter.IncludeQueryOnly"/>):
+    /// it pushes nothing, is in no zone and is left out of the walking mesh. A slide's wall keeps
+    /// the camera out without blocking the people who walk under it.</summary>
+    public bool QueryOnly
+    {
+        get => queryOnly;
+        set
+        {
+            if (queryOnly == value) return;
+            queryOnly = value;
+            GeometryChanged();
+        }
+    }
+
+    bool queryOnly;
+
     /// <summary>The body this collider moves with, or null for scenery.</summary>
     public Body? AttachedBody => IsAttached ? Owner.GetComponentInParent<Body>() : null;
 

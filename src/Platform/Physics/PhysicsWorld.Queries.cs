@@ -90,8 +90,10 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
         if (c.IsZone && !activeFilter.IncludeTriggers) return false;
+        if (c.QueryOnly && !activeFilter.IncludeQueryOnly) return false;
         if (activeFilter.Ignore is { } body && c.Body == body) return false;
         if (activeFilter.IgnoreObject is { } root && (c.Owner == root || c.Owner.IsChildOf(root))) return false;
+        if (activeFilter.SkipMovingBodies && c.AttachedBody is { IsKinematic: false }) return false;
         return true;
     }
 

@@ -12,6 +12,12 @@ public readonly record struct QueryFilter
     public Body? Ignore { get; init; }
     /// <summary>Colliders on this object or below it are skipped (bodiless props, a ride car).</summary>
     public SceneObject? IgnoreObject { get; init; }
+    /// <summary>Colliders of bodies that physics moves (a floating ball, a thrown box) are
+    /// skipped; scenery, scripted movers and kinematic bodies are still hit. A camera keeping
+    /// its view clear should not jump for a beach ball drifting past.</summary>
+    public bool SkipMovingBodies { get; init; }
+    /// <summary>Also hit the shapes that only casts see (<see cref="Collider.QueryOnly"/>).</summary>
+    public bool IncludeQueryOnly { get; init; }
 
     public static QueryFilter WithTriggers => new() { IncludeTriggers = true };
     public static QueryFilter Ignoring(Body? body) => new() { Ignore = body };

@@ -5,11 +5,12 @@ namespace Bluecove.Platform.Physics;
 
 /// <summary>Zones never take part in contacts: a pair with a zone in it is dropped before the
 /// narrow phase, so nothing is pushed by a zone and no contact is made. Their overlaps are
-/// found by the world's own query after each step instead.</summary>
+/// found by the world's own query after each step instead. Shapes only casts see take part in
+/// no contact either.</summary>
 internal sealed class ZoneContactFilter : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsZone(proxyA) && !IsZone(proxyB);
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !PushesNothing(proxyA) && !PushesNothing(proxyB);
 
-    static bool IsZone(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: Collider { IsZone: true } };
+    static bool PushesNothing(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: Collider c } && (c.IsZone || c.QueryOnly);
 }

@@ -26,6 +26,7 @@ public class AutoPlayTest(ITestOutputHelper output)
         long autoplayBytes = 0;
         int ticks = 0;
         int frames = (int)(MaxVisitSeconds / Bluecove.Game.Hosting.HeadlessGame.FrameTime);
+        var sight = new People.CameraSight();
         for (int i = 0; i < frames && player.Outcome == AutoPlayOutcome.Running; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -33,6 +34,7 @@ public class AutoPlayTest(ITestOutputHelper output)
             autoplayBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             ticks++;
             game.Step();
+            sight.Look();
             int money = GameManager.Registered?.TotalMoney ?? game.Prefs.GetInt("Money");
             if (money < lastMoney) spent += lastMoney - money;
             else if (money > lastMoney) { earned += money - lastMoney; biggestRise = Math.Max(biggestRise, money - lastMoney); }
@@ -42,6 +44,8 @@ public class AutoPlayTest(ITestOutputHelper output)
             if (line.Text.StartsWith("Autoplay", StringComparison.Ordinal) || line.Level != LogLevel.Info) output.WriteLine($"{line.Level}: {line.Text}");
 
         output.WriteLine($"{player.Summary}; {ticks} frames, the autoplayer allocated {autoplayBytes / (double)ticks:F1} bytes a frame");
+        output.WriteLine($"the walking camera saw the head in {sight}");
+        foreach (var s in sight.Samples) output.WriteLine("  " + s);
         Assert.Equal(AutoPlayOutcome.Succeeded, player.Outcome);
         Assert.Equal(2, game.Prefs.GetInt("LevelCounter"));
         Assert.Equal("1,1,1,1", game.Prefs.GetString("Tower_Data_1"));
@@ -53,6 +57,7 @@ public class AutoPlayTest(ITestOutputHelper output)
         Assert.InRange(biggestRise, 0, 2);
         Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
         // what it allocates is its log lines and plans: a frame of steady walking or waiting costs nothing
+        Assert.True(sight.ClearShare >= 0.99, $"the walking camera lost the head too often: {sight}");
         Assert.True(autoplayBytes / (double)ticks < 16.0, $"the autoplayer allocated {autoplayBytes / (double)ticks:F1} bytes a frame");
     }
 }

@@ -103,6 +103,35 @@ public class QueryTest
     }
 
     [Fact]
+    public void AQueryOnlyShape_IsSeenOnlyByCastsThatAskForIt_PushesNothing_AndIsInNoZone()
+    {
+        ZoneRecorder? zone = null;
+        using var world = new TestWorld(s =>
+        {
+            Ground();
+            var wall = Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 0.2f));
+            wall.GetComponent<BoxCollider>()!.QueryOnly = true;
+            Ball("Ball", new Vector3(0f, 4f, 0f), radius: 0.3f);
+            zone = Zone("Zone", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f));
+            zone.Owner.AddComponent(new Body { UseGravity = false, IsKinematic = true });
+        });
+        world.Start();
+        world.StepPhysics(100);
+        var physics = world.Physics();
+
+        // the ball falls through the wall to the ground; the moving zone never meets the wall
+        Assert.Equal(0.3f, world.Scene.Find("Ball")!.Position.Y, 0.05f);
+        Assert.DoesNotContain(zone!.Journal, line => line.Contains("Wall"));
+
+        var from = new Vector3(0f, 1.5f, -3f);
+        Assert.False(physics.Raycast(from, Vector3.UnitZ, 6f, out _));
+        Assert.True(physics.Raycast(from, Vector3.UnitZ, 6f, out var hit, new QueryFilter { IncludeQueryOnly = true }));
+        Assert.Equal("Wall", hit.Object.Name);
+        Assert.True(physics.SphereCast(from, 0.2f, Vector3.UnitZ, 6f, out hit, new QueryFilter { IncludeQueryOnly = true }));
+        Assert.Equal(2.7f, hit.Distance, 1e-2f);
+    }
+
+    [Fact]
     public void StaticQueries_ReachTheActiveScenesPhysics()
     {
         using var world = new TestWorld(s => Ground());

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bluecove.Game.Rides;
+using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content.Rides;
@@ -23,13 +25,68 @@ public static class SlideBuilder
     /// <summary>Lower than this the slide rests on the ground or its tower and needs no post.</summary>
     const float LowestPost = 0.8f;
 
+    /// <summary>The walking camera is kept out of a slide's walls this far above the ground and
+    /// this far below the slide's top (where it leaves a tower's deck); between, only a rider's
+    /// camera goes.</summary>
+    public const float CameraReach = 9f;
+
     public static SceneObject Build(SceneObject parent, string name, StartScript track, SlideStyle style)
     {
         var o = new SceneObject(name, parent);
         var mesh = BuildMesh(track, style, name);
         if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        AddCameraWalls(o, track, style);
         return o;
     }
+
+    /// <summary>Flat walls round the slide's channel, for each stretch between two rings, where
+    /// the walking camera can reach it. People walk under a slide as before: only the camera's
+    /// casts see these (a few boxes a stretch keep the park to a couple of thousand, where the
+    /// channel's own triangles would be fifteen thousand and double the cost of a frame).</summary>
+    static void AddCameraWalls(SceneObject slide, StartScript track, SlideStyle style)
+    {
+        var shape = Sampler(track);
+        if (shape.nodeList.Count < 2) return;
+        var rings = Rings(shape, style);
+        float ground = float.PositiveInfinity, top = float.NegativeInfinity;
+        foreach (var ring in rings)
+        {
+            ground = MathF.Min(ground, ring.centre.Y);
+            top = MathF.Max(top, ring.centre.Y);
+        }
+        bool Reachable(Vector3 c) => c.Y < ground + CameraReach || c.Y > top - CameraReach;
+        float r = style.Radius;
+        // a tube is closed all round; a half-pipe's channel rises from its floor to a little above the centre line
+        float rim = style.Shape == SlideShape.Tube ? r : r * MathF.Sin((HalfPipeArc / 2f - 90f) * MathF.PI / 180f);
+        for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            var (c0, _, u0) = rings[i];
+            var (c1, _, u1) = rings[i + 1];
+            if (!Reachable(c0) && !Reachable(c1)) continue;
+            var along = c1 - c0;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            var wall = new SceneObject("CameraWall", slide) { Position = (c0 + c1) * 0.5f };
+            wall.Rotation = MathUtil.LookRotation(along / length, Vector3.Normalize(u0 + u1));
+            float l = length + 0.2f, side = r + rim, mid = (rim - r) * 0.5f;
+            if (style.Shape == SlideShape.Tube)
+            {
+                // closed all round: seen from outside a tube is as good as solid
+                Slab(wall, Vector3.Zero, new Vector3(2f * r, 2f * r, l));
+                continue;
+            }
+            Slab(wall, new Vector3(0f, -r, 0f), new Vector3(2f * r, WallThickness, l));
+            Slab(wall, new Vector3(-r, mid, 0f), new Vector3(WallThickness, side, l));
+            Slab(wall, new Vector3(r, mid, 0f), new Vector3(WallThickness, side, l));
+        }
+    }
+
+    /// <summary>A half-pipe gets walls, not a solid block: someone standing in its run-out is
+    /// not inside them, and is seen from above.</summary>
+    const float WallThickness = 0.15f;
+
+    static void Slab(SceneObject wall, Vector3 center, Vector3 size) =>
+        wall.AddComponent(new BoxCollider { Center = center, Size = size, QueryOnly = true });
 
     public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide")
     {
