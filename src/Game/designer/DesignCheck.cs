@@ -38,8 +38,9 @@ public static class DesignCheck
         if (pieces.Length > DesignLimits.MaxPieces)
             Add(-1, $"The slide has {pieces.Length} pieces; at most {DesignLimits.MaxPieces} fit on the plot.");
         float heading = float.IsFinite(design.Heading) ? design.Heading : 0f;
+        // how far round from the lift's side, 0 to 180°
         float fromLift = MathF.Abs(((heading % 360f) + 540f) % 360f - 180f);
-        if (!float.IsFinite(design.Heading) || fromLift > 180f - DesignSite.LiftSideHalfAngle)
+        if (!float.IsFinite(design.Heading) || fromLift < DesignSite.LiftSideHalfAngle)
             Add(-1, $"The slide leaves the deck over the lift: turn its start at least {DesignSite.LiftSideHalfAngle:0}° away from the lift's side.");
 
         int count = Math.Min(pieces.Length, DesignLimits.MaxPieces);
@@ -170,7 +171,8 @@ public static class DesignCheck
         var marked = new HashSet<(int, int)>();
         for (int i = 0; i < s.Length; i++)
         {
-            int p = s[i].Piece;
+            // the sample two pieces share is where the next one's bend begins: it answers for it
+            int p = i + 1 < s.Length ? s[i + 1].Piece : s[i].Piece;
             var piece = design.Pieces[p];
             float kmh = ride.Speed[i] * 3.6f;
             if (MathF.Abs(ride.SideG[i]) > MaxSideG && marked.Add((p, 0)))

@@ -33,7 +33,7 @@ public static class DesignName
     public static bool IsBlank(string? text) => PlayerName.IsBlank(text);
 
     /// <summary>The file name (without the folder) a design of this name is kept in: letters,
-    /// digits, spaces, '-' and '_' kept, anything else made '_', no leading dots (so never
+    /// digits, spaces, '-' and '_' kept (in lower case), anything else made '_', no leading dots (so never
     /// "." or ".."), no trailing dots or spaces, and never a reserved device name.</summary>
     public static string FileStem(string name)
     {
@@ -41,7 +41,8 @@ public static class DesignName
         var b = new System.Text.StringBuilder(clean.Length);
         foreach (char c in clean)
             b.Append(char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' ? c : '_');
-        var stem = b.ToString().Trim(' ', '.');
+        // one case, so two names that differ only in case share a file on every system alike
+        var stem = b.ToString().Trim(' ', '.').ToLowerInvariant();
         if (stem.Length == 0) stem = "slide";
         foreach (var r in Reserved)
             if (string.Equals(stem, r, StringComparison.OrdinalIgnoreCase)) { stem = "_" + stem; break; }

@@ -7,16 +7,17 @@ namespace Bluecove.Game.Designer;
 /// force pressing the rider onto the slide, which turns and dips add to) and 2·k·v²·Δs to the
 /// air and the water piled in front, starting from the attendant's push. The slide is banked
 /// into each turn as far as the rider's speed there would carry them up the wall, up to
-/// <see cref="MaxBankDegrees"/>; what the bank cannot take is felt sideways.</summary>
+/// <see cref="MaxBankDegrees"/>; the rider settles where the push across the slide balances,
+/// and what the steepest bank cannot take is felt sideways.</summary>
 public sealed class RideProfile
 {
     public const float Gravity = 9.81f;
     /// <summary>The attendant's push sends the rider off at this speed, m/s.</summary>
     public const float PushSpeed = 1.5f;
     /// <summary>Wet plastic under a rider.</summary>
-    public const float Friction = 0.04f;
-    /// <summary>Air and the bow wave, per metre: it holds a long steep drop near 20 m/s.</summary>
-    public const float Drag = 0.006f;
+    public const float Friction = 0.03f;
+    /// <summary>Air and the bow wave, per metre: a 30° drop would level out near 35 m/s.</summary>
+    public const float Drag = 0.004f;
     public const float MaxBankDegrees = 55f;
     /// <summary>Slower than this the rider has stopped.</summary>
     public const float StallSpeed = 0.35f;
@@ -85,9 +86,12 @@ public sealed class RideProfile
             var right = Vector3.Cross(level, f);
             float a = sum / count;
             up[i] = level * MathF.Cos(a) + right * MathF.Sin(a);
-            var bankedRight = Vector3.Cross(up[i], f);
-            side[i] = Vector3.Dot(pressing[i], bankedRight) / Gravity;
-            down[i] = Vector3.Dot(pressing[i], up[i]) / Gravity;
+            // in a tube or channel the rider rides up the wall to where the push across the
+            // slide is balanced; only what lies beyond the steepest bank is felt sideways
+            float across = Vector3.Dot(pressing[i], right), onto = Vector3.Dot(pressing[i], level);
+            float settle = Math.Clamp(MathF.Atan2(across, MathF.Abs(onto)), -maxBank, maxBank);
+            down[i] = (onto * MathF.Cos(settle) + across * MathF.Sin(settle)) / Gravity;
+            side[i] = (across * MathF.Cos(settle) - onto * MathF.Sin(settle)) / Gravity;
         }
         return new RideProfile(speed, up, side, down, stall, seconds);
     }
