@@ -159,6 +159,7 @@ public static class GamePlayScene
             // arriving at the top calls up the visitors of every queue on the deck
             tower.Lift.TowerRideQueue = queues;
         }
+        Designer.DesignerTower.Build(towers, hud.TowerLockWarning, poolSurfaces);
         travel.Add(("Wave pool", wavePool.Spawn));
         travel.Add(("Cafeteria", cafeteria.PlayerPos));
         hud.BuildQuickTravel(gm, travel);

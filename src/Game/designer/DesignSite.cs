@@ -12,7 +12,7 @@ public static class DesignSite
     /// <summary>The station stands this far in from the deck's edge.</summary>
     public const float StationInset = 1.2f;
     /// <summary>A slide may reach this far from the tower in either direction along the lawn.</summary>
-    public const float PlotHalf = 42f;
+    public const float PlotHalf = 50f;
     /// <summary>The vehicle runs this high where it meets the landing pool's water.</summary>
     public const float PoolRunHeight = 0.6f;
     /// <summary>Of the landing pool, square.</summary>

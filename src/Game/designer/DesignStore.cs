@@ -8,6 +8,8 @@ namespace Bluecove.Game.Designer;
 public sealed class DesignStore
 {
     public const string FolderName = "designs";
+    /// <summary>Names the design the designer tower carries, on one line.</summary>
+    public const string CurrentFile = "current.txt";
     const string TempSuffix = ".tmp";
 
     public string Folder { get; }
@@ -120,6 +122,27 @@ public sealed class DesignStore
         if (name is null) return DesignOutcome.Fail($"There is no free name for \"{design.Name}\": rename or delete a design first.");
         var saved = Save(design with { Name = name });
         return saved.Ok ? DesignOutcome.Done($"Imported \"{name}\".", name) : saved;
+    }
+
+    /// <summary>Makes the named design the one the designer tower carries.</summary>
+    public DesignOutcome SetCurrent(string name)
+    {
+        if (!Exists(name)) return DesignOutcome.Fail($"There is no design called \"{DesignName.Clean(name)}\".");
+        var error = WriteAtomically(Path.Combine(Folder, CurrentFile), System.Text.Encoding.UTF8.GetBytes(DesignName.Clean(name) + "\n"));
+        return error is null ? DesignOutcome.Done($"The tower now carries \"{DesignName.Clean(name)}\".", DesignName.Clean(name)) : DesignOutcome.Fail(error);
+    }
+
+    /// <summary>The design the designer tower carries, if one was chosen and still reads.</summary>
+    public SlideDesign? Current()
+    {
+        try
+        {
+            var file = Path.Combine(Folder, CurrentFile);
+            if (!File.Exists(file) || new FileInfo(file).Length > 256) return null;
+            var name = File.ReadAllText(file).Trim();
+            return name.Length == 0 ? null : Load(name).Design;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Reads at most one byte more than a design may have, whatever the file's size.</summary>

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Bluecove.Game.Content.Rides;
+using Bluecove.Game.Designer;
+using Bluecove.Game.Rides;
+using Bluecove.Platform.Runtime;
+using Bluecove.Platform.Scenes;
+
+namespace Bluecove.Game.Content.Designer;
+
+/// <summary>A design's centre line as the park's tracks take it: a node every
+/// <see cref="NodeSpacing"/> metres, placed in the park round the designer tower and banked as
+/// the ride is. The track's smoothing passes within centimetres of nodes this close together.</summary>
+public static class DesignTrack
+{
+    public const float NodeSpacing = 2f;
+
+    /// <summary>From the tower's frame to the park's.</summary>
+    public readonly record struct Placement(Vector3 Foot, Quaternion Rotation)
+    {
+        public Vector3 Point(Vector3 local) => Foot + Vector3.Transform(local, Rotation);
+        public Vector3 Direction(Vector3 local) => Vector3.Transform(local, Rotation);
+    }
+
+    /// <summary>The nodes, and for each the index of the path sample it stands on.</summary>
+    public static (TrackPoint[] Points, int[] Samples) Points(SlideAnalysis analysis, Placement at)
+    {
+        var s = analysis.Path.Samples;
+        int every = Math.Max(1, (int)MathF.Round(NodeSpacing / SlidePath.Step));
+        var points = new List<TrackPoint>(s.Length / every + 2);
+        var samples = new List<int>(s.Length / every + 2);
+        for (int i = 0; i < s.Length; i += every) Add(i);
+        if (samples[^1] != s.Length - 1) Add(s.Length - 1);
+        return ([.. points], [.. samples]);
+
+        void Add(int i)
+        {
+            var forward = at.Direction(s[i].Forward);
+            var up = at.Direction(analysis.Ride.Up[i]);
+            points.Add(new TrackPoint(at.Point(s[i].Position), MathUtil.LookRotation(forward, up)));
+            samples.Add(i);
+        }
+    }
+
+    /// <summary>A track of its own, not in any scene, over nodes <paramref name="from"/> to
+    /// <paramref name="to"/>: what the slide builder samples to draw that stretch.</summary>
+    public static StartScript Sampler(IReadOnlyList<TrackPoint> points, int from, int to)
+    {
+        var track = new StartScript();
+        float length = 0f;
+        for (int i = from; i <= to; i++)
+        {
+            if (i > from) length += Vector3.Distance(points[i - 1].Position, points[i].Position);
+            var r = points[i].Rotation;
+            track.nodeList.Add(new SplineNode
+            {
+                position = points[i].Position,
+                up = Vector3.Transform(Vector3.UnitY, r),
+                forward = Vector3.Transform(Vector3.UnitZ, r),
+                distFromStartOfSpline = length,
+            });
+        }
+        track.splineLength = length;
+        return track;
+    }
+}
