@@ -23,7 +23,7 @@ public class DesignCheckTest
         { "too steep for a gentle drop", D(S(6f, 0.3f), Gentle(6f, 4f), Splash), 1, "Piece 2 (gentle drop) is 44° at its steepest; a gentle drop goes up to 15°: make it longer or drop it less." },
         { "into the ground", D(S(6f, 0.3f), Steep(40f, 20f), Splash), 1, "Piece 2 (steep drop) runs into the ground: drop less before it." },
         { "back into the tower", D(S(3f, 0.2f), Turn(PieceKind.CurveRight, 180f, 3f, 1.5f), S(10f, 1f), Splash) with { Heading = 90f }, 2, "Piece 3 (straight) runs into the tower: take the slide further out first." },
-        { "off the plot", D(S(40f, 1f), S(40f, 1f), Gentle(30f, 2f), Splash), 1, "Piece 2 (straight) leaves the designer's plot: keep the slide within 42 m of the tower." },
+        { "off the plot", D(S(40f, 1f), S(40f, 1f), Gentle(30f, 2f), Splash), 1, "Piece 2 (straight) leaves the designer's plot: keep the slide within 50 m of the tower." },
         { "a helix wound too tight", D(S(6f, 0.3f), Turn(PieceKind.HelixLeft, 720f, 5f, 2f), Splash), 1, "Piece 2 (helix left) runs into itself: give it more drop for its turns or a wider radius." },
         { "a climb the rider cannot make", D(S(6f, 0.3f), S(10f, -2f), Splash), 1, "Piece 2 (straight) climbs higher than the rider's speed can carry: they stop 2 m into it. Drop more before it, or climb less." },
         { "too flat to keep going", D(S(40f, 0f), Splash), 0, "Piece 1 (straight) is too flat for the rider's speed: they come to a stop 4 m into it. Give it more drop." },
