@@ -73,7 +73,7 @@ public static class GamePlayScene
         var nav = scene.GetSystem<Platform.Navigation.NavigationSystem>();
         nav.Settings = Platform.Navigation.NavSettings.Default with
         {
-            Area = new Platform.Physics.Bounds(new Vector3(-100, -5, -150), new Vector3(160, 40, 100)),
+            Area = new Platform.Physics.Bounds(new Vector3(-100, -5, -150), new Vector3(160, 40, Designer.DesignerTower.Foot.Z + 55f)),
         };
         var rideCam = new SceneObject("RidePlayerCam");
         rideCam.AddComponent(new Camera { FieldOfView = 70f, Depth = 1f });

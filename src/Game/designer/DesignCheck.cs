@@ -99,7 +99,6 @@ public static class DesignCheck
         bool finished = design.Pieces[^1].Kind == PieceKind.SplashDown;
         var pool = path.End.Position;
         float poolReach = DesignSite.PoolSize / 2 + 1f;
-        int last = path.Samples.Length - 1;
         foreach (var s in path.Samples)
         {
             var p = s.Position;
@@ -117,7 +116,7 @@ public static class DesignCheck
         if (!finished) return;
         float poolSpan = DesignSite.PoolSize / 2 + 1f;
         if (MathF.Abs(pool.X) + poolSpan > DesignSite.PlotHalf || MathF.Abs(pool.Z) + poolSpan > DesignSite.PlotHalf)
-            add(last >= 0 ? design.Pieces.Length - 1 : -1, "The landing pool would stand outside the designer's plot: end the slide nearer the tower.");
+            add(design.Pieces.Length - 1, "The landing pool would stand outside the designer's plot: end the slide nearer the tower.");
         else if (MathF.Abs(pool.X) < DesignSite.DeckSize / 2 + poolSpan && MathF.Abs(pool.Z) < DesignSite.DeckSize / 2 + poolSpan)
             add(design.Pieces.Length - 1, "The landing pool would stand against the tower: end the slide further out.");
     }

@@ -63,4 +63,15 @@ public class DesignCheckTest
             Assert.False(analysis.IsMarked(2), $"{rules.Title}: {string.Join(" / ", analysis.Problems.Where(p => p.Piece == 2).Select(p => p.Message))}");
         }
     }
+
+    [Fact]
+    public void TheBiggestDesignAFileCanHold_IsWorkedOutAndDrawnWithinBounds()
+    {
+        var huge = D(Enumerable.Repeat(new Piece(PieceKind.HelixLeft, Drop: 30f, Angle: 1440f, Radius: 20f), DesignLimits.MaxPieces).ToArray());
+        var analysis = SlideAnalysis.Of(huge);
+        Assert.Contains(analysis.Problems, p => p.Message.StartsWith("The slide is 3") && p.Message.EndsWith("m long; at most 1200 m fit on the plot."));
+        Assert.True(analysis.Problems.Count <= 24);
+        var (points, _) = Bluecove.Game.Content.Designer.DesignTrack.Points(analysis, new(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
+        Assert.InRange(points.Length, 2, (int)(DesignLimits.MaxLength / Bluecove.Game.Content.Designer.DesignTrack.NodeSpacing) + 2);
+    }
 }

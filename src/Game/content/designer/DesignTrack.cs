@@ -21,15 +21,19 @@ public static class DesignTrack
         public Vector3 Direction(Vector3 local) => Vector3.Transform(local, Rotation);
     }
 
-    /// <summary>The nodes, and for each the index of the path sample it stands on.</summary>
+    /// <summary>The nodes, and for each the index of the path sample it stands on. A design
+    /// longer than any slide may be (it cannot be ridden, and says so) is laid only that far,
+    /// so that drawing it stays as cheap as drawing the longest real one.</summary>
     public static (TrackPoint[] Points, int[] Samples) Points(SlideAnalysis analysis, Placement at)
     {
         var s = analysis.Path.Samples;
         int every = Math.Max(1, (int)MathF.Round(NodeSpacing / SlidePath.Step));
-        var points = new List<TrackPoint>(s.Length / every + 2);
-        var samples = new List<int>(s.Length / every + 2);
-        for (int i = 0; i < s.Length; i += every) Add(i);
-        if (samples[^1] != s.Length - 1) Add(s.Length - 1);
+        int last = s.Length - 1;
+        while (last > 0 && s[last].Distance > DesignLimits.MaxLength) last--;
+        var points = new List<TrackPoint>(last / every + 2);
+        var samples = new List<int>(last / every + 2);
+        for (int i = 0; i <= last; i += every) Add(i);
+        if (samples[^1] != last) Add(last);
         return ([.. points], [.. samples]);
 
         void Add(int i)
