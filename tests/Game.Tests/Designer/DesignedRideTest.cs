@@ -107,6 +107,21 @@ public class DesignedRideTest
         Assert.Same(slide.Track, parts.Path);
     }
 
+    [Fact]
+    public void TurningTheStart_MovesTheStationItsMatAndItsAttendant_ToWhereTheSlideLeavesTheDeck()
+    {
+        using var park = new ParkFixture();
+        var slide = FindSlide(park);
+        var turned = DesignSamples.FirstSlide with { Heading = 120f };
+        slide.Show(SlideAnalysis.Of(turned));
+        park.Game.Step(2);
+        var first = slide.Track!.nodeList[0].position;
+        Assert.True(Vector3.Distance(slide.Station.Owner.Position - new Vector3(0, 0.9f, 0), first) < 0.01f);
+        Assert.True(Vector3.Distance(slide.Station.SliderOrTube!.Position, first) < 0.01f);
+        Assert.True(Vector3.Distance(slide.Station.Security!.Position, first) < 1.5f);
+        Assert.True(Vector3.Distance(slide.Station.RidePlayerPosition.Position, first) < 0.01f);
+    }
+
     static DesignedSlide FindSlide(ParkFixture park) =>
         park.Game.Scene.Objects.Select(o => o.GetComponent<DesignerDeck>()).First(d => d is not null)!.Slide;
 }

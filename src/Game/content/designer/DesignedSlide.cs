@@ -84,12 +84,18 @@ public sealed class DesignedSlide
         return (placement.Point(first.Position), MathUtil.LookRotation(dir, Vector3.UnitY), dir);
     }
 
+    /// <summary>Puts the station where the design leaves the deck, with its mat and attendant
+    /// beside it as the park's stations have them. The waiting visitors' line stays where the
+    /// tower was built; they walk to the station wherever it is.</summary>
     void Place(SlideAnalysis analysis)
     {
-        var (at, facing, _) = StationPose(analysis);
+        var (at, facing, dir) = StationPose(analysis);
         Station.Owner.SetPositionAndRotation(at + new Vector3(0, 0.9f, 0), facing);
         start.SetPositionAndRotation(at, facing);
         stationPad.SetPositionAndRotation(at, Quaternion.Identity);
+        Station.SliderOrTube?.SetPositionAndRotation(at, facing);
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        Station.Security?.SetPositionAndRotation(at + side * 1.3f - dir * 0.3f, MathUtil.LookRotation(-side, Vector3.UnitY));
     }
 
     /// <summary>Builds the slide of <paramref name="analysis"/> in place of the one before.</summary>
