@@ -27,6 +27,23 @@ public class DesignedRideTest
     }
 
     [Fact]
+    public void AVisitorOnTheDeck_WalksOntoTheDesignedSlide_AndRidesItAway()
+    {
+        using var park = new ParkFixture();
+        var lift = park.Game.Scene.Objects.First(o => o.Name == "LiftCar" && o.Parent!.Name == $"Tower_{DesignerTower.Number}").RequireComponent<LiftControllerScript>();
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.LiftUp, 30f));
+        park.Game.Step(2);
+        var queue = Assert.Single(lift.TowerRideQueue).RequireComponent<RideAIController>();
+        var visitor = queue.AI[0].RequireComponent<AIScript>();
+        var station = Station(park);
+        var cart = station.RidePlayer.RequireComponent<CartScript>();
+        Assert.True(park.Game.RunUntil(() => station.AI == visitor.Owner, 15f), "the visitor never reached the station");
+        Assert.True(park.Game.RunUntil(() => cart.Owner.ActiveSelf, 10f), "the visitor's ride never left");
+        Assert.True(cart.RidePlayers!.GetChild(visitor.AIID).ActiveSelf);
+    }
+
+    [Fact]
     public void ADesignedSlide_IsRiddenFromTheDeckToThePool_AtTheSpeedItsDropGives_AndTheRiderClimbsOut()
     {
         using var park = new ParkFixture();
