@@ -14,3 +14,4 @@ foreach (var scenario in FrameBench.Scenarios)
 var (ns, bytes) = FrameBench.SplineLookup();
 Console.WriteLine();
 Console.WriteLine($"One point along a ride's track: {ns:0} ns, {bytes} bytes allocated over two million look-ups");
+Bluecove.Bench.DesignerBench.Report();

@@ -73,7 +73,7 @@ public static class GamePlayScene
         var nav = scene.GetSystem<Platform.Navigation.NavigationSystem>();
         nav.Settings = Platform.Navigation.NavSettings.Default with
         {
-            Area = new Platform.Physics.Bounds(new Vector3(-100, -5, -150), new Vector3(160, 40, 100)),
+            Area = new Platform.Physics.Bounds(new Vector3(-100, -5, -150), new Vector3(160, 40, Designer.DesignerTower.Foot.Z + 55f)),
         };
         var rideCam = new SceneObject("RidePlayerCam");
         rideCam.AddComponent(new Camera { FieldOfView = 70f, Depth = 1f });
@@ -159,6 +159,7 @@ public static class GamePlayScene
             // arriving at the top calls up the visitors of every queue on the deck
             tower.Lift.TowerRideQueue = queues;
         }
+        Designer.DesignerTower.Build(towers, hud.TowerLockWarning, poolSurfaces);
         travel.Add(("Wave pool", wavePool.Spawn));
         travel.Add(("Cafeteria", cafeteria.PlayerPos));
         hud.BuildQuickTravel(gm, travel);

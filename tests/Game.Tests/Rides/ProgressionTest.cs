@@ -38,7 +38,8 @@ public class ProgressionTest
     {
         using var park = new ParkFixture();
         var stations = Stations(park);
-        Assert.Equal(17, stations.Count);
+        // the six towers' rides; the designer tower's counts toward nothing
+        Assert.Equal(17, stations.Count(s => s.TowerNo <= 6));
         Assert.Equal(6, park.Game.Scene.Objects.Count(o => o.GetComponent<MultiPlayerRideStart>() is not null));
         var data = BluecoveData.instance;
         for (int tower = 1; tower <= 5; tower++)

@@ -112,7 +112,9 @@ public class SpeedZoneTest
     public void EverySlide_HasItsZones_AndTheDropRideHandsThePlayerBackBesideItsPool()
     {
         using var park = new ParkFixture();
-        var zones = park.Game.Scene.Objects.Select(o => o.GetComponent<ControlSpeedScript>()).OfType<ControlSpeedScript>().ToList();
+        // the designer's slide has zones of its own, as many as its length needs
+        var zones = park.Game.Scene.Objects.Select(o => o.GetComponent<ControlSpeedScript>()).OfType<ControlSpeedScript>()
+            .Where(z => !z.Owner.Name.StartsWith(Bluecove.Game.Content.Designer.DesignedSlide.Name + "_")).ToList();
         Assert.Equal(17 * 5, zones.Count);
         var exit = Assert.Single(zones, z => z.PowerDropExit);
 

@@ -1,0 +1,45 @@
+using Bluecove.Game.Content.Rides;
+using Bluecove.Game.Designer;
+using Bluecove.Platform.Rendering;
+
+namespace Bluecove.Game.Content.Designer;
+
+/// <summary>Draws a designed slide the way the park's own slides are drawn, one mesh per
+/// stretch of one cross-section: tube, open half-pipe, or the dark tunnel.</summary>
+public static class DesignMesh
+{
+    public static SlideStyle StyleOf(CrossSection section, int colour)
+    {
+        var (outside, stripe, inside) = DesignPalette.Schemes[Math.Clamp(colour, 0, DesignPalette.Schemes.Length - 1)];
+        return section switch
+        {
+            CrossSection.HalfPipe => new SlideStyle { Shape = SlideShape.HalfPipe, Radius = DesignCheck.SlideRadius, Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Rgba.FromHex(inside) },
+            // the tunnels are the night-blue of the park's dark rides, whatever the slide's colours
+            CrossSection.Tunnel => new SlideStyle { Outside = Rgba.FromHex(0x22223B), Stripe = Rgba.FromHex(0x2E2E52), Inside = Rgba.FromHex(0x4CC9F0) },
+            _ => new SlideStyle { Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Rgba.FromHex(inside) },
+        };
+    }
+
+    /// <summary>Each stretch runs from the node where its section begins to the node where the
+    /// next begins, so neighbouring stretches share their joining ring.</summary>
+    public static List<(Mesh Mesh, CrossSection Section)> Build(SlideAnalysis analysis, IReadOnlyList<TrackPoint> points, int[] samples, string name)
+    {
+        var meshes = new List<(Mesh, CrossSection)>();
+        var s = analysis.Path.Samples;
+        int start = 0;
+        for (int i = 1; i <= points.Count; i++)
+        {
+            bool end = i == points.Count;
+            if (!end && s[samples[i]].Section == s[samples[start]].Section) continue;
+            int to = end ? points.Count - 1 : i;
+            if (to > start)
+            {
+                var section = s[samples[start]].Section;
+                var track = DesignTrack.Sampler(points, start, to);
+                meshes.Add((SlideBuilder.BuildMesh(track, StyleOf(section, analysis.Design.Colour), $"{name}_{meshes.Count}"), section));
+            }
+            start = i;
+        }
+        return meshes;
+    }
+}
