@@ -1,16 +1,55 @@
 using Bluecove.Bench;
+using Bluecove.Game.AutoPlay;
 
 // Frame-cost and allocation figures of the headless game, for the README's speed table.
-// Run with: dotnet run -c Release --project bench/Bluecove.Bench [-- --frames N]
-int frames = 3000;
+// Run with: dotnet run -c Release --project bench/Bluecove.Bench [-- --frames N] [--repeat N] [--visit-only]
+// The game runs on this one thread; the machine may be shared, so each figure is the best of
+// --repeat runs (2 unless told).
+int frames = 3000, repeat = 2;
+bool visitOnly = args.Contains("--visit-only");
 for (int i = 0; i < args.Length - 1; i++)
+{
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) frames = n;
+    if (args[i] == "--repeat" && int.TryParse(args[i + 1], out var r)) repeat = Math.Max(1, r);
+}
 
-Console.WriteLine("| scenario | frames | p50 ms | p99 ms | max ms | bytes allocated / frame |");
-Console.WriteLine("|---|---|---|---|---|---|");
-foreach (var scenario in FrameBench.Scenarios)
-    Console.WriteLine(FrameBench.Run(scenario, frames).ToRow());
+// A whole visit first, unmeasured, then a short run of every scenario: the front end, the park,
+// walking, lifts, rides and meals all reach the JIT's optimised code before anything is timed
+// (a method's first calls run unoptimised code; the optimised form is compiled in the
+// background a little later, and the pause lets the last of it land).
+FrameBench.AutoplayVisit();
+if (!visitOnly)
+    foreach (var scenario in FrameBench.Scenarios) FrameBench.Run(scenario, 600, warmup: 300);
+Thread.Sleep(500);
+
+if (!visitOnly)
+{
+    Console.WriteLine("| scenario | frames | p50 ms | p99 ms | max ms | bytes / frame, median | bytes / frame, mean |");
+    Console.WriteLine("|---|---|---|---|---|---|---|");
+    foreach (var scenario in FrameBench.Scenarios)
+    {
+        var best = FrameBench.Run(scenario, frames);
+        for (int i = 1; i < repeat; i++) best = best.Best(FrameBench.Run(scenario, frames));
+        Console.WriteLine(best.ToRow());
+    }
+    Console.WriteLine();
+}
+
+double bestFactor = 0, gameSeconds = 0, wallSeconds = 0;
+for (int i = 0; i < repeat; i++)
+{
+    var visit = FrameBench.AutoplayVisit();
+    if (visit.Outcome != AutoPlayOutcome.Succeeded) Console.WriteLine($"(the autoplay visit ended {visit.Outcome})");
+    double factor = visit.GameSeconds / visit.WallSeconds;
+    if (factor > bestFactor) (bestFactor, gameSeconds, wallSeconds) = (factor, visit.GameSeconds, visit.WallSeconds);
+}
+Console.WriteLine($"The autoplay visit: {gameSeconds:0} s of game time in {wallSeconds:0.00} s, {bestFactor:0}x faster than real time");
+if (visitOnly) return;
 
 var (ns, bytes) = FrameBench.SplineLookup();
-Console.WriteLine();
-Console.WriteLine($"One point along a ride's track: {ns:0} ns, {bytes} bytes allocated over two million look-ups");
+for (int i = 1; i < repeat; i++)
+{
+    var again = FrameBench.SplineLookup();
+    if (again.NanosecondsPerCall < ns) (ns, bytes) = again;
+}
+Console.WriteLine($"One point along a ride's track: {ns:0.0} ns, {bytes} bytes allocated over two million look-ups");

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     List<ZonePair> lastPairs = new();
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
+    readonly MoverGrid moverGrid = new();
 
     /// <summary>Stage 5, first half: zones sit where their objects are after the write-back
     /// (a zone may ride on a dynamic body or be moved by a script).</summary>
@@ -40,13 +41,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Stage 5, second half: this step's overlapping pairs against the last step's.
     /// Leaving is reported before entering, so a script that swaps zones hears the old one go
     /// first. A collider that was disabled, deactivated or destroyed is not found any more,
-    /// which reports its exit.</summary>
+    /// which reports its exit. Zones are asked in the order they joined, and each meets what
+    /// touches it in the order of a box query of the broad phase, whichever way it was found.</summary>
     void UpdateZones()
     {
         (lastPairs, pairs) = (pairs, lastPairs);
         (lastKeys, pairKeys) = (pairKeys, lastKeys);
         pairs.Clear();
         pairKeys.Clear();
+        FileMovers();
         for (int i = 0; i < zones.Count; i++) FindOverlaps(zones[i]);
 
         for (int i = 0; i < lastPairs.Count; i++)
@@ -55,12 +58,33 @@ public sealed partial class PhysicsWorld
             Deliver(lastKeys.Contains(pairs[i].Key) ? ZoneEvent.Stay : ZoneEvent.Enter, pairs[i]);
     }
 
+    /// <summary>Files the shapes of every collider that moves (a body's, or scenery or a zone a
+    /// script has moved): a zone that stands still can only pair with these.</summary>
+    void FileMovers()
+    {
+        moverGrid.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Holder is null || !c.IsMobile) continue;
+            var shapes = c.Shapes;
+            for (int k = 0; k < shapes.Count; k++) moverGrid.Add(shapes[k]);
+        }
+    }
+
     void FindOverlaps(Collider zone)
     {
         if (zone.Shapes.Count == 0 || zone.Holder is not { } zoneBody) return;
         var shape = zone.Shapes[0];
         candidates.Clear();
-        world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        if (zone.IsMobile) world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        else
+        {
+            // what the broad phase would find besides the scenery, which a still zone ignores
+            moverGrid.Collect(shape.WorldBoundingBox, candidates);
+            if (candidates.Count == 0) return;
+            if (candidates.Count > 1) SortInTreeOrder(candidates);
+        }
         var zonePosition = zoneBody.Position;
         var zoneOrientation = zoneBody.Orientation;
         for (int i = 0; i < candidates.Count; i++)
@@ -82,6 +106,59 @@ public sealed partial class PhysicsWorld
             pairs.Add(new ZonePair(zone, other, key));
         }
         candidates.Clear();
+    }
+
+    /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first
+    /// from the root, the right branch before the left. A shape that is not in the tree (its
+    /// body left the world) is dropped, as the query would never meet it.</summary>
+    void SortInTreeOrder(List<IDynamicTreeProxy> list)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            int at = p.NodePtr;
+            if (at < 0 || at >= nodes.Length || !ReferenceEquals(nodes[at].Proxy, p)) continue;
+            list[kept++] = p;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        // insertion sort: a zone rarely holds more than two or three movers
+        for (int i = 1; i < list.Count; i++)
+        {
+            var p = list[i];
+            int j = i - 1;
+            while (j >= 0 && MetBefore(nodes, p.NodePtr, list[j].NodePtr))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = p;
+        }
+    }
+
+    /// <summary>Whether the query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
+    /// below the branch point where their paths from the root part, the one on the right
+    /// branch comes first.</summary>
+    static bool MetBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
+    {
+        int depthA = Depth(nodes, a), depthB = Depth(nodes, b);
+        for (; depthA > depthB; depthA--) a = nodes[a].Parent;
+        for (; depthB > depthA; depthB--) b = nodes[b].Parent;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Right == a;
+    }
+
+    static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
+    {
+        int depth = 0;
+        for (int p = nodes[node].Parent; p != DynamicTree.NullNode; p = nodes[p].Parent) depth++;
+        return depth;
     }
 
     /// <summary>Both sides hear it: the zone's scripts get the other collider's object, the
