@@ -197,6 +197,7 @@ public sealed class Scene
         c.OnAttached();
         if (c is not Behaviour b) return;
         b.Order = nextOrder++;
+        if (Overrides.Of(b.GetType()).Visibility) TryGetSystem<Rendering.VisibilitySystem>()?.ListenerAdded(b.Owner);
         if (!IsLive || suspended > 0) pendingAwake.Add(b);
         else Wake(b);
     }

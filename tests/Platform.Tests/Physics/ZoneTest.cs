@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bluecove.Platform.Physics;
+using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
 using Bluecove.Platform.Tests.Fixtures;
 using static Bluecove.Platform.Tests.Physics.PhysicsFixture;
@@ -105,11 +106,11 @@ public class ZoneTest
     }
 
     /// <summary>A 1 m cube of twelve triangles, seen from outside.</summary>
-    static Rendering.Mesh Cube()
+    static Mesh Cube()
     {
         var corners = new Vector3[8];
         for (int i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-        var mesh = new Rendering.Mesh("Cube");
+        var mesh = new Mesh("Cube");
         mesh.Set(corners, [[0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7, 0, 4, 1, 1, 4, 5, 2, 3, 6, 3, 7, 6, 0, 2, 4, 2, 6, 4, 1, 5, 3, 3, 5, 7]]);
         return mesh;
     }
