@@ -23,7 +23,21 @@ public sealed class SceneObject
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
 
-    public string Name { get; set; }
+    string name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            Scene.Renamed(this, old);
+        }
+    }
+    /// <summary>Place in the order the scene's objects were made.</summary>
+    internal long Sequence;
     public string Tag { get; set; } = "Untagged";
     public Scene Scene { get; }
     public bool IsDestroyed { get; private set; }
@@ -38,7 +52,7 @@ public sealed class SceneObject
 
     public SceneObject(string name, Scene scene, SceneObject? parent = null)
     {
-        Name = name;
+        this.name = name;
         Scene = scene;
         scene.AddObject(this);
         if (parent is not null) SetParent(parent, keepWorldPose: false);

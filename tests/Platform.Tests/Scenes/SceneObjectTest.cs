@@ -101,4 +101,35 @@ public class SceneObjectTest
         Assert.Null(world.Scene.FindWithTag("Player"));
         Assert.Same(leaf, world.Scene.Find("Leaf", includeInactive: true));
     }
+
+    /// <summary>Several objects share a name: the scene's look-up by name gives the first made
+    /// that is active (or not destroyed, when inactive ones are asked for), also after objects
+    /// were renamed, switched off or destroyed.</summary>
+    [Fact]
+    public void FindByName_GivesTheFirstMadeThatQualifies_ThroughRenamesAndDestroys()
+    {
+        using var world = new TestWorld().Start();
+        var scene = world.Scene;
+        var first = new SceneObject("Box");
+        var second = new SceneObject("Crate");
+        var third = new SceneObject("Box");
+        Assert.Same(first, scene.Find("Box"));
+
+        second.Name = "Box";
+        first.SetActive(false);
+        Assert.Same(second, scene.Find("Box"));
+        Assert.Same(first, scene.Find("Box", includeInactive: true));
+        Assert.Null(scene.Find("Crate"));
+
+        SceneObject.Destroy(second);
+        world.Step();
+        Assert.Same(third, scene.Find("Box"));
+        first.Name = "Lid";
+        Assert.Same(third, scene.Find("Box", includeInactive: true));
+        Assert.Same(first, scene.Find("Lid", includeInactive: true));
+        third.Name = "Lid";
+        Assert.Null(scene.Find("Box", includeInactive: true));
+        Assert.Same(third, scene.Find("Lid"));
+        Assert.Same(first, scene.Find("Lid", includeInactive: true));
+    }
 }
