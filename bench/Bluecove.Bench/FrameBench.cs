@@ -106,12 +106,13 @@ public static class FrameBench
 
     /// <summary>The autoplayer's whole first visit, from the front end to level 2: game seconds
     /// played per second of the machine's time.</summary>
-    public static (double GameSeconds, double WallSeconds, AutoPlayOutcome Outcome) AutoplayVisit(int seed = 3)
+    public static (double GameSeconds, double WallSeconds, double CpuSeconds, AutoPlayOutcome Outcome) AutoplayVisit(int seed = 3)
     {
         var folder = NewFolder();
         try
         {
             using var game = HeadlessGame.Create(folder, seed);
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             long t0 = Stopwatch.GetTimestamp();
             game.LoadScene("MainMenu");
             var player = new AutoPlayer(game.Engine);
@@ -122,7 +123,8 @@ public static class FrameBench
                 game.Step();
             }
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            return (player.GameSeconds, wall, player.Outcome);
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+            return (player.GameSeconds, wall, cpu, player.Outcome);
         }
         finally { Remove(folder); }
     }

@@ -35,15 +35,16 @@ if (!visitOnly)
     Console.WriteLine();
 }
 
-double bestFactor = 0, gameSeconds = 0, wallSeconds = 0;
+double bestFactor = 0, gameSeconds = 0, wallSeconds = 0, cpuSeconds = 0;
 for (int i = 0; i < repeat; i++)
 {
     var visit = FrameBench.AutoplayVisit();
     if (visit.Outcome != AutoPlayOutcome.Succeeded) Console.WriteLine($"(the autoplay visit ended {visit.Outcome})");
     double factor = visit.GameSeconds / visit.WallSeconds;
-    if (factor > bestFactor) (bestFactor, gameSeconds, wallSeconds) = (factor, visit.GameSeconds, visit.WallSeconds);
+    if (factor > bestFactor) (bestFactor, gameSeconds, wallSeconds, cpuSeconds) = (factor, visit.GameSeconds, visit.WallSeconds, visit.CpuSeconds);
 }
-Console.WriteLine($"The autoplay visit: {gameSeconds:0} s of game time in {wallSeconds:0.00} s, {bestFactor:0}x faster than real time");
+// the processor time (all of the process's threads) says how much of the wall time was ours
+Console.WriteLine($"The autoplay visit: {gameSeconds:0} s of game time in {wallSeconds:0.00} s ({cpuSeconds:0.00} s of processor time), {bestFactor:0}x faster than real time");
 if (visitOnly) return;
 
 var (ns, bytes) = FrameBench.SplineLookup();
