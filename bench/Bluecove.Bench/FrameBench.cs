@@ -142,7 +142,9 @@ public static class FrameBench
             var track = game.Scene.Objects.First(t => t.Name == "T1R1_Track").RequireComponent<StartScript>();
             float length = track.splineLength;
             var sum = System.Numerics.Vector3.Zero;
-            for (int i = 0; i < 100_000; i++) { track.GetPointAlongSpline(i % 97 * length / 97f, out var p, out _, out _); sum += p; }
+            // long enough for the runtime to replace the first, unoptimised code of the look-up
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; warm.ElapsedMilliseconds < 400; i++) { track.GetPointAlongSpline(i % 97 * length / 97f, out var p, out _, out _); sum += p; }
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < calls; i++)
