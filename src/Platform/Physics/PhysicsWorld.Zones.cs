@@ -1,6 +1,8 @@
 using Bluecove.Platform.Scenes;
 using Jitter2.Collision;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Bluecove.Platform.Physics;
 
@@ -15,6 +17,9 @@ public sealed partial class PhysicsWorld
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
     readonly MoverGrid moverGrid = new();
+    readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new();
+    /// <summary>Memos not asked for in this many steps are dropped.</summary>
+    const int MemoLifetime = 250;
 
     /// <summary>Stage 5, first half: zones sit where their objects are after the write-back
     /// (a zone may ride on a dynamic body or be moved by a script).</summary>
@@ -50,6 +55,7 @@ public sealed partial class PhysicsWorld
         pairs.Clear();
         pairKeys.Clear();
         FileMovers();
+        ForgetOldOverlaps();
         for (int i = 0; i < zones.Count; i++) FindOverlaps(zones[i]);
 
         for (int i = 0; i < lastPairs.Count; i++)
@@ -101,11 +107,37 @@ public sealed partial class PhysicsWorld
             var otherBody = s.RigidBody;
             var otherPosition = otherBody.Position;
             var otherOrientation = otherBody.Orientation;
-            if (!NarrowPhase.Overlap(shape, s, zoneOrientation, otherOrientation, zonePosition, otherPosition)) continue;
+            if (!Overlaps(shape, s, zoneOrientation, otherOrientation, zonePosition, otherPosition)) continue;
             pairKeys.Add(key);
             pairs.Add(new ZonePair(zone, other, key));
         }
         candidates.Clear();
+    }
+
+    /// <summary>Whether a zone's shape and another shape overlap. A zone and what it meets are
+    /// often both still (a toy asleep in a pool, a gift on the ground), and then the last answer
+    /// stands: it is kept for the pair with the bodies' poses, bit for bit, and a shape never
+    /// changes once made (a collider whose geometry changes gets new shapes).</summary>
+    bool Overlaps(RigidBodyShape zoneShape, RigidBodyShape other, in JQuaternion zoneOrientation, in JQuaternion otherOrientation,
+        in JVector zonePosition, in JVector otherPosition)
+    {
+        ref var memo = ref CollectionsMarshal.GetValueRefOrAddDefault(overlapMemos, (zoneShape.ShapeId, other.ShapeId), out bool known);
+        if (known && memo.Holds(zonePosition, zoneOrientation, otherPosition, otherOrientation))
+        {
+            memo.Step = StepCount;
+            return memo.Overlap;
+        }
+        bool overlap = NarrowPhase.Overlap(zoneShape, other, zoneOrientation, otherOrientation, zonePosition, otherPosition);
+        memo = new OverlapMemo(zonePosition, zoneOrientation, otherPosition, otherOrientation, overlap, StepCount);
+        return overlap;
+    }
+
+    /// <summary>Drops the memos of pairs that have not met for a while (their shapes may be gone).</summary>
+    void ForgetOldOverlaps()
+    {
+        if (StepCount % MemoLifetime != 0 || overlapMemos.Count == 0) return;
+        foreach (var (key, memo) in overlapMemos)
+            if (StepCount - memo.Step > MemoLifetime) overlapMemos.Remove(key);
     }
 
     /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first

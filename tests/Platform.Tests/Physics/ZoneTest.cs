@@ -179,6 +179,32 @@ public class ZoneTest
         Assert.Equal(149, zone.Stays);
     }
 
+    /// <summary>Nothing moves, but the zone is made smaller, then larger again: the ball
+    /// asleep at its edge is heard leaving and coming back.</summary>
+    [Fact]
+    public void StillZoneResizedAroundASleepingBall_ReportsExitAndEnter()
+    {
+        ZoneRecorder zone = null!;
+        Body ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f));
+            ball = Ball("Ball", new Vector3(1.6f, 0.5f, 0f)).RequireComponent<Body>();
+        });
+        world.Start();
+        world.StepPhysics(150);
+        Assert.True(ball.IsSleeping);
+        var box = zone.Owner.RequireComponent<BoxCollider>();
+
+        box.Size = new Vector3(2f);
+        world.StepPhysics(3);
+        box.Size = new Vector3(4f);
+        world.StepPhysics(3);
+
+        Assert.Equal(["Enter:Ball", "Exit:Ball", "Enter:Ball"], zone.Journal);
+    }
+
     [Fact]
     public void Zone_NeverPushes_ABodyPassingThrough()
     {
