@@ -198,10 +198,22 @@ public sealed class SceneObject
         get { Refresh(); return worldMatrix; }
     }
 
+    /// <summary>Both at once: the object and its children are marked moved once, not twice
+    /// (a ride vehicle carries every rider it may have).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(position, inv);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
