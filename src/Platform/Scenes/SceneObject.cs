@@ -137,6 +137,22 @@ public sealed class SceneObject
 
     // --- pose ------------------------------------------------------------------------
 
+    /// <summary>Sets this object's local position and the local rotations of parts of it and
+    /// below it in one go (a figure's joints, every frame): the subtree is marked moved once
+    /// instead of once per part. A part that is not below this object is set on its own.</summary>
+    public void SetLocalPose(Vector3 position, ReadOnlySpan<SceneObject> parts, ReadOnlySpan<Quaternion> rotations)
+    {
+        int n = Math.Min(parts.Length, rotations.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var part = parts[i];
+            if (part == this || part.IsChildOf(this)) part.localRotation = Quaternion.Normalize(rotations[i]);
+            else part.LocalRotation = rotations[i];
+        }
+        localPosition = position;
+        MarkDirty();
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
