@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
     readonly MoverGrid moverGrid = new();
-    readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new();
+    readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new(256);
     /// <summary>Memos not asked for in this many steps are dropped.</summary>
     const int MemoLifetime = 250;
 
@@ -116,11 +116,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether a zone's shape and another shape overlap. A zone and what it meets are
     /// often both still (a toy asleep in a pool, a gift on the ground), and then the last answer
-    /// stands: it is kept for the pair with the bodies' poses, bit for bit, and a shape never
-    /// changes once made (a collider whose geometry changes gets new shapes).</summary>
+    /// stands: it is kept for a pair whose other side is asleep or scenery, with the bodies'
+    /// poses, bit for bit, and a shape never changes once made (a collider whose geometry
+    /// changes gets new shapes).</summary>
     bool Overlaps(RigidBodyShape zoneShape, RigidBodyShape other, in JQuaternion zoneOrientation, in JQuaternion otherOrientation,
         in JVector zonePosition, in JVector otherPosition)
     {
+        // something awake moves on, and would only fill the memos with poses never seen again
+        if (other.RigidBody.IsActive)
+            return NarrowPhase.Overlap(zoneShape, other, zoneOrientation, otherOrientation, zonePosition, otherPosition);
         ref var memo = ref CollectionsMarshal.GetValueRefOrAddDefault(overlapMemos, (zoneShape.ShapeId, other.ShapeId), out bool known);
         if (known && memo.Holds(zonePosition, zoneOrientation, otherPosition, otherOrientation))
         {
