@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
             // what the broad phase would find besides the scenery, which a still zone ignores
             moverGrid.Collect(shape.WorldBoundingBox, candidates);
             if (candidates.Count == 0) return;
-            if (candidates.Count > 1) SortInTreeOrder(candidates);
+            SortInTreeOrder(candidates);
         }
         var zonePosition = zoneBody.Position;
         var zoneOrientation = zoneBody.Orientation;
@@ -145,8 +145,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first
-    /// from the root, the right branch before the left. A shape that is not in the tree (its
-    /// body left the world) is dropped, as the query would never meet it.</summary>
+    /// from the root, the right branch before the left. A shape that is not in the tree is
+    /// dropped, as the query would never meet it.</summary>
     void SortInTreeOrder(List<IDynamicTreeProxy> list)
     {
         var tree = world.DynamicTree;
