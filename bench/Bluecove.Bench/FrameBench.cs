@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Bluecove.Game.AutoPlay;
 using Bluecove.Game.Hosting;
+using Bluecove.Game.Rides;
+using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Bench;
 
@@ -11,9 +14,14 @@ public static class FrameBench
     /// <param name="Frames">Measures this many frames instead of the run's number.</param>
     public sealed record Scenario(string Name, string Scene, Action<HeadlessGame> Prepare, bool Walk, Action<HeadlessGame>? Begin = null, int? Frames = null);
 
-    public sealed record Result(string Name, int Frames, double P50, double P99, double Max, double BytesPerFrame)
+    public sealed record Result(string Name, int Frames, double P50, double P99, double Max, double MedianBytes, double MeanBytes)
     {
-        public string ToRow() => $"| {Name} | {Frames} | {P50:0.000} | {P99:0.000} | {Max:0.000} | {BytesPerFrame:0.0} |";
+        public string ToRow() => $"| {Name} | {Frames} | {P50:0.000} | {P99:0.000} | {Max:0.000} | {MedianBytes:0} | {MeanBytes:0.0} |";
+
+        /// <summary>The better of two runs of one scenario, figure by figure: the machine is
+        /// shared, so what another process took is what a repeat leaves out.</summary>
+        public Result Best(Result other) => new(Name, Frames, Math.Min(P50, other.P50), Math.Min(P99, other.P99), Math.Min(Max, other.Max),
+            Math.Min(MedianBytes, other.MedianBytes), Math.Min(MeanBytes, other.MeanBytes));
     }
 
     public static readonly Scenario[] Scenarios =
@@ -22,7 +30,8 @@ public static class FrameBench
         new("park, walking with a ticket", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: true),
         new("park, riding a slide", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: false, BoardFirstSlide),
         // five seconds in which all four travel, between two gift cycles
-        new("park, all four of tower 1's vehicles travelling", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: false, RunTowerOneVehicles, Frames: 300),
+        new("park, all four of tower 1's vehicles travelling", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: false, g => RunVehicles(g, towerNo: 1), Frames: 300),
+        new("park, all 17 rides' vehicles travelling", "GamePlay", g => { g.Prefs.SetInt("Ticket", 1); }, Walk: false, g => RunVehicles(g, towerNo: null), Frames: 300),
         new("front end", "MainMenu", _ => { }, Walk: false),
     ];
 
@@ -30,7 +39,7 @@ public static class FrameBench
     public static Result Run(Scenario s, int frames, int warmup = 900)
     {
         frames = s.Frames ?? frames;
-        var folder = Path.Combine(Path.GetTempPath(), "bluecove-bench-" + Guid.NewGuid().ToString("N"));
+        var folder = NewFolder();
         try
         {
             using var game = HeadlessGame.Create(folder, seed: 1);
@@ -41,29 +50,28 @@ public static class FrameBench
             if (s.Walk) game.Input.SetJoystick(0.35f, 1f);
             s.Begin?.Invoke(game);
             var times = new double[frames];
-            long allocated = 0;
+            var bytes = new long[frames];
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 game.Step();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            double mean = bytes.Sum() / (double)frames;
             Array.Sort(times);
-            return new Result(s.Name, frames, times[frames / 2], times[(int)(frames * 0.99)], times[^1], allocated / (double)frames);
+            Array.Sort(bytes);
+            return new Result(s.Name, frames, times[frames / 2], times[(int)(frames * 0.99)], times[^1], bytes[frames / 2], mean);
         }
-        finally
-        {
-            try { Directory.Delete(folder, true); } catch (DirectoryNotFoundException) { }
-        }
+        finally { Remove(folder); }
     }
 
     /// <summary>Walks the player onto tower 1's first station and waits out the boarding, so the
     /// measured frames are the run down the slide.</summary>
     static void BoardFirstSlide(HeadlessGame game)
     {
-        var station = game.Scene.Objects.First(o => o.GetComponent<Bluecove.Game.Rides.RideStart>() is { TowerNo: 1, RideNo: 1 });
+        var station = game.Scene.Objects.First(o => o.GetComponent<RideStart>() is { TowerNo: 1, RideNo: 1 });
         station.Parent!.SetActive(true);
         var gm = Bluecove.Game.Park.GameManager.instance;
         var at = station.Position - new System.Numerics.Vector3(0, 0.85f, 0);
@@ -73,36 +81,70 @@ public static class FrameBench
         game.Step(600);
     }
 
-    /// <summary>Sends every vehicle of tower 1 down its track at once, with nobody aboard.</summary>
-    static void RunTowerOneVehicles(HeadlessGame game)
+    /// <summary>Sends the vehicle of every ride of one tower (or of every tower) down its track
+    /// at once, with nobody aboard.</summary>
+    static void RunVehicles(HeadlessGame game, int? towerNo)
     {
-        foreach (var o in game.Scene.Objects.ToList())
+        var tracks = new List<(SceneObject Vehicle, StartScript Track)>();
+        foreach (var o in game.Scene.Objects)
         {
-            if (o.GetComponent<Bluecove.Game.Rides.CartScript>() is not { } cart || !o.Name.StartsWith("T1R")) continue;
-            var track = game.Scene.Objects.First(t => t.Name == o.Name.Split('_')[0] + "_Track").RequireComponent<Bluecove.Game.Rides.StartScript>();
+            if (o.GetComponent<RideStart>() is { } single && (towerNo is null || single.TowerNo == towerNo)) tracks.Add((single.RidePlayer, single.Path));
+            else if (o.GetComponent<MultiPlayerRideStart>() is { } multi && (towerNo is null || multi.TowerNo == towerNo)) tracks.Add((multi.RidePlayer, multi.Path));
+        }
+        foreach (var (vehicle, track) in tracks)
+        {
+            var cart = vehicle.RequireComponent<CartScript>();
             cart.theSplineGenerator = track;
             cart.distMoved = 0f;
             cart.RideOver = false;
             cart.Enabled = true;
-            o.SetActive(true);
+            // a tower far from the player has its rides switched off
+            for (var p = vehicle; p is not null; p = p.Parent) p.SetActive(true);
         }
         game.Step(2);
+    }
+
+    /// <summary>The autoplayer's whole first visit, from the front end to level 2: game seconds
+    /// played per second of the machine's time.</summary>
+    public static (double GameSeconds, double WallSeconds, double CpuSeconds, AutoPlayOutcome Outcome) AutoplayVisit(int seed = 3)
+    {
+        var folder = NewFolder();
+        try
+        {
+            using var game = HeadlessGame.Create(folder, seed);
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long t0 = Stopwatch.GetTimestamp();
+            game.LoadScene("MainMenu");
+            var player = new AutoPlayer(game.Engine);
+            int frames = (int)(AutoPlayer.MaxGameSeconds / HeadlessGame.FrameTime);
+            for (int i = 0; i < frames && player.Outcome == AutoPlayOutcome.Running; i++)
+            {
+                player.Tick();
+                game.Step();
+            }
+            double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+            return (player.GameSeconds, wall, cpu, player.Outcome);
+        }
+        finally { Remove(folder); }
     }
 
     /// <summary>What one look-up along a ride's track costs, and what it allocates.</summary>
     public static (double NanosecondsPerCall, long Bytes) SplineLookup(int calls = 2_000_000)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "bluecove-bench-" + Guid.NewGuid().ToString("N"));
+        var folder = NewFolder();
         try
         {
             using var game = HeadlessGame.Create(folder, seed: 1);
             game.Prefs.SetInt("Ticket", 1);
             game.LoadScene("GamePlay");
             game.Step(2);
-            var track = game.Scene.Objects.First(t => t.Name == "T1R1_Track").RequireComponent<Bluecove.Game.Rides.StartScript>();
+            var track = game.Scene.Objects.First(t => t.Name == "T1R1_Track").RequireComponent<StartScript>();
             float length = track.splineLength;
             var sum = System.Numerics.Vector3.Zero;
-            for (int i = 0; i < 10_000; i++) { track.GetPointAlongSpline(i % 97 * length / 97f, out var p, out _, out _); sum += p; }
+            // long enough for the runtime to replace the first, unoptimised code of the look-up
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; warm.ElapsedMilliseconds < 400; i++) { track.GetPointAlongSpline(i % 97 * length / 97f, out var p, out _, out _); sum += p; }
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < calls; i++)
@@ -115,9 +157,13 @@ public static class FrameBench
             if (float.IsNaN(sum.X)) Console.WriteLine("(a track gave no position)");
             return (ns, bytes);
         }
-        finally
-        {
-            try { Directory.Delete(folder, true); } catch (DirectoryNotFoundException) { }
-        }
+        finally { Remove(folder); }
+    }
+
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "bluecove-bench-" + Guid.NewGuid().ToString("N"));
+
+    static void Remove(string folder)
+    {
+        try { Directory.Delete(folder, true); } catch (DirectoryNotFoundException) { }
     }
 }

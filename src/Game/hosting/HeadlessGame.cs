@@ -22,7 +22,8 @@ public sealed class HeadlessGame : IDisposable
 
     HeadlessGame(string prefsFolder, int seed)
     {
-        Engine = new Engine(prefsFolder, seed);
+        // nothing is drawn, so only the renderers that scripts listen on are culled
+        Engine = new Engine(prefsFolder, seed) { DrawsFrames = false };
         GameScenes.Register(Engine);
     }
 

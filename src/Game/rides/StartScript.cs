@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
@@ -88,8 +89,9 @@ public sealed class StartScript : Behaviour
     /// segment. Up and forward are blends of the nodes' and are not normalised.</summary>
     public void GetPointAlongSpline(float dist, out Vector3 position, out Vector3 up, out Vector3 forward)
     {
-        var records = nodeList;
-        int n = records.Count;
+        // read in place: every vehicle asks every frame
+        var records = CollectionsMarshal.AsSpan(nodeList);
+        int n = records.Length;
         if (n == 0)
         {
             // nothing was built: a fixed pose rather than an index fault in the middle of a ride
@@ -124,9 +126,11 @@ public sealed class StartScript : Behaviour
                     BreakIntoDebugger();
                     break;
                 }
-                int mid = (lo + hi) / 2;
-                if (records[mid].distFromStartOfSpline > dist) hi = mid;
-                else lo = mid;
+                int mid = (lo + hi) >> 1;
+                // chosen without a jump: which way a look-up goes is a coin toss to the processor
+                bool above = records[mid].distFromStartOfSpline > dist;
+                hi = above ? mid : hi;
+                lo = above ? lo : mid;
                 if (lo >= hi - 1) break;
             }
         }

@@ -1,6 +1,8 @@
 using Bluecove.Platform.Scenes;
 using Jitter2.Collision;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Bluecove.Platform.Physics;
 
@@ -14,6 +16,10 @@ public sealed partial class PhysicsWorld
     List<ZonePair> lastPairs = new();
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
+    readonly MoverGrid moverGrid = new();
+    readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new(256);
+    /// <summary>Memos not asked for in this many steps are dropped.</summary>
+    const int MemoLifetime = 250;
 
     /// <summary>Stage 5, first half: zones sit where their objects are after the write-back
     /// (a zone may ride on a dynamic body or be moved by a script).</summary>
@@ -40,13 +46,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Stage 5, second half: this step's overlapping pairs against the last step's.
     /// Leaving is reported before entering, so a script that swaps zones hears the old one go
     /// first. A collider that was disabled, deactivated or destroyed is not found any more,
-    /// which reports its exit.</summary>
+    /// which reports its exit. Zones are asked in the order they joined, and each meets what
+    /// touches it in the order of a box query of the broad phase, whichever way it was found.</summary>
     void UpdateZones()
     {
         (lastPairs, pairs) = (pairs, lastPairs);
         (lastKeys, pairKeys) = (pairKeys, lastKeys);
         pairs.Clear();
         pairKeys.Clear();
+        FileMovers();
+        ForgetOldOverlaps();
         for (int i = 0; i < zones.Count; i++) FindOverlaps(zones[i]);
 
         for (int i = 0; i < lastPairs.Count; i++)
@@ -55,12 +64,33 @@ public sealed partial class PhysicsWorld
             Deliver(lastKeys.Contains(pairs[i].Key) ? ZoneEvent.Stay : ZoneEvent.Enter, pairs[i]);
     }
 
+    /// <summary>Files the shapes of every collider that moves (a body's, or scenery or a zone a
+    /// script has moved): a zone that stands still can only pair with these.</summary>
+    void FileMovers()
+    {
+        moverGrid.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Holder is null || !c.IsMobile) continue;
+            var shapes = c.Shapes;
+            for (int k = 0; k < shapes.Count; k++) moverGrid.Add(shapes[k]);
+        }
+    }
+
     void FindOverlaps(Collider zone)
     {
         if (zone.Shapes.Count == 0 || zone.Holder is not { } zoneBody) return;
         var shape = zone.Shapes[0];
         candidates.Clear();
-        world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        if (zone.IsMobile) world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        else
+        {
+            // what the broad phase would find besides the scenery, which a still zone ignores
+            moverGrid.Collect(shape.WorldBoundingBox, candidates);
+            if (candidates.Count == 0) return;
+            SortInTreeOrder(candidates);
+        }
         var zonePosition = zoneBody.Position;
         var zoneOrientation = zoneBody.Orientation;
         for (int i = 0; i < candidates.Count; i++)
@@ -77,11 +107,94 @@ public sealed partial class PhysicsWorld
             var otherBody = s.RigidBody;
             var otherPosition = otherBody.Position;
             var otherOrientation = otherBody.Orientation;
-            if (!NarrowPhase.Overlap(shape, s, zoneOrientation, otherOrientation, zonePosition, otherPosition)) continue;
+            if (!Overlaps(shape, s, zoneOrientation, otherOrientation, zonePosition, otherPosition)) continue;
             pairKeys.Add(key);
             pairs.Add(new ZonePair(zone, other, key));
         }
         candidates.Clear();
+    }
+
+    /// <summary>Whether a zone's shape and another shape overlap. A zone and what it meets are
+    /// often both still (a toy asleep in a pool, a gift on the ground), and then the last answer
+    /// stands: it is kept for a pair whose other side is asleep or scenery, with the bodies'
+    /// poses, bit for bit, and a shape never changes once made (a collider whose geometry
+    /// changes gets new shapes).</summary>
+    bool Overlaps(RigidBodyShape zoneShape, RigidBodyShape other, in JQuaternion zoneOrientation, in JQuaternion otherOrientation,
+        in JVector zonePosition, in JVector otherPosition)
+    {
+        // something awake moves on, and would only fill the memos with poses never seen again
+        if (other.RigidBody.IsActive)
+            return NarrowPhase.Overlap(zoneShape, other, zoneOrientation, otherOrientation, zonePosition, otherPosition);
+        ref var memo = ref CollectionsMarshal.GetValueRefOrAddDefault(overlapMemos, (zoneShape.ShapeId, other.ShapeId), out bool known);
+        if (known && memo.Holds(zonePosition, zoneOrientation, otherPosition, otherOrientation))
+        {
+            memo.Step = StepCount;
+            return memo.Overlap;
+        }
+        bool overlap = NarrowPhase.Overlap(zoneShape, other, zoneOrientation, otherOrientation, zonePosition, otherPosition);
+        memo = new OverlapMemo(zonePosition, zoneOrientation, otherPosition, otherOrientation, overlap, StepCount);
+        return overlap;
+    }
+
+    /// <summary>Drops the memos of pairs that have not met for a while (their shapes may be gone).</summary>
+    void ForgetOldOverlaps()
+    {
+        if (StepCount % MemoLifetime != 0 || overlapMemos.Count == 0) return;
+        foreach (var (key, memo) in overlapMemos)
+            if (StepCount - memo.Step > MemoLifetime) overlapMemos.Remove(key);
+    }
+
+    /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first
+    /// from the root, the right branch before the left. A shape that is not in the tree is
+    /// dropped, as the query would never meet it.</summary>
+    void SortInTreeOrder(List<IDynamicTreeProxy> list)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            int at = p.NodePtr;
+            if (at < 0 || at >= nodes.Length || !ReferenceEquals(nodes[at].Proxy, p)) continue;
+            list[kept++] = p;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        // insertion sort: a zone rarely holds more than two or three movers
+        for (int i = 1; i < list.Count; i++)
+        {
+            var p = list[i];
+            int j = i - 1;
+            while (j >= 0 && MetBefore(nodes, p.NodePtr, list[j].NodePtr))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = p;
+        }
+    }
+
+    /// <summary>Whether the query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
+    /// below the branch point where their paths from the root part, the one on the right
+    /// branch comes first.</summary>
+    static bool MetBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
+    {
+        int depthA = Depth(nodes, a), depthB = Depth(nodes, b);
+        for (; depthA > depthB; depthA--) a = nodes[a].Parent;
+        for (; depthB > depthA; depthB--) b = nodes[b].Parent;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Right == a;
+    }
+
+    static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
+    {
+        int depth = 0;
+        for (int p = nodes[node].Parent; p != DynamicTree.NullNode; p = nodes[p].Parent) depth++;
+        return depth;
     }
 
     /// <summary>Both sides hear it: the zone's scripts get the other collider's object, the

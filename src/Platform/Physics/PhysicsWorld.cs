@@ -244,5 +244,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         lastPairs.Clear();
         pairKeys.Clear();
         lastKeys.Clear();
+        overlapMemos.Clear();
     }
 }

@@ -46,6 +46,11 @@ public sealed class Engine : IDisposable
     /// engine's own thread at the next frame's start, so how many frames a load takes never
     /// depends on the machine's speed and one seed gives one run.</summary>
     public bool BuildScenesInBackground { get; set; }
+    /// <summary>The host draws the drawing camera's view after every frame (the window does), so
+    /// every renderer is culled against it. Headless hosts turn this off: nothing is drawn, and
+    /// visibility is worked out only for the renderers a script listens on, so that visitors
+    /// still hide out of view and come back in view exactly as in the window.</summary>
+    public bool DrawsFrames { get; set; } = true;
     public bool QuitRequested { get; private set; }
     public int ScenesLoaded { get; private set; }
 

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Bluecove.Platform.Scenes;
 
 /// <summary>Which per-frame events a script type overrides, found once per type, so that the
-/// frame walks only the scripts that have something to do in each stage.</summary>
-internal readonly record struct Overrides(bool Update, bool LateUpdate, bool FixedUpdate)
+/// frame walks only the scripts that have something to do in each stage (and, without a window,
+/// works out visibility only for the renderers a script listens on).</summary>
+internal readonly record struct Overrides(bool Update, bool LateUpdate, bool FixedUpdate, bool Visibility)
 {
     static readonly Dictionary<Type, Overrides> cache = new();
 
@@ -13,7 +14,8 @@ internal readonly record struct Overrides(bool Update, bool LateUpdate, bool Fix
         lock (cache)
         {
             if (cache.TryGetValue(t, out var o)) return o;
-            o = new Overrides(Has(t, "Update"), Has(t, "LateUpdate"), Has(t, "FixedUpdate"));
+            o = new Overrides(Has(t, "Update"), Has(t, "LateUpdate"), Has(t, "FixedUpdate"),
+                Has(t, "OnBecameVisible") || Has(t, "OnBecameInvisible"));
             cache[t] = o;
             return o;
         }

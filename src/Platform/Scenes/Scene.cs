@@ -17,6 +17,11 @@ public sealed class Scene
 
     readonly List<SceneObject> roots = new();
     readonly List<SceneObject> objects = new();
+    /// <summary>The objects of each name in creation order, so that a look-up by name (scripts
+    /// make many, some every frame) reads a few entries instead of walking every object.</summary>
+    readonly Dictionary<string, List<SceneObject>> named = new(StringComparer.Ordinal);
+    readonly HashSet<List<SceneObject>> namesToCompact = new();
+    long nextObjectSequence;
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> lateUpdaters = new();
@@ -86,8 +91,26 @@ public sealed class Scene
 
     internal void AddObject(SceneObject o)
     {
+        o.Sequence = nextObjectSequence++;
         objects.Add(o);
         roots.Add(o);
+        Named(o.Name).Add(o);
+    }
+
+    List<SceneObject> Named(string name)
+    {
+        if (!named.TryGetValue(name, out var list)) named[name] = list = new List<SceneObject>(1);
+        return list;
+    }
+
+    /// <summary>An object took a new name: it moves to that name's list at its place by creation.</summary>
+    internal void Renamed(SceneObject o, string from)
+    {
+        if (named.TryGetValue(from, out var old)) old.Remove(o);
+        var list = Named(o.Name);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > o.Sequence) at--;
+        list.Insert(at, o);
     }
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
@@ -96,10 +119,11 @@ public sealed class Scene
     /// <summary>The first active object with this name (inactive ones too when asked).</summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
-        for (int i = 0; i < objects.Count; i++)
+        if (!named.TryGetValue(name, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
         {
-            var o = objects[i];
-            if (o.Name == name && !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
+            var o = list[i];
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
         }
         return null;
     }
@@ -197,6 +221,7 @@ public sealed class Scene
         c.OnAttached();
         if (c is not Behaviour b) return;
         b.Order = nextOrder++;
+        if (Overrides.Of(b.GetType()).Visibility) TryGetSystem<Rendering.VisibilitySystem>()?.ListenerAdded(b.Owner);
         if (!IsLive || suspended > 0) pendingAwake.Add(b);
         else Wake(b);
     }
@@ -491,6 +516,11 @@ public sealed class Scene
         updaters.RemoveAll(behaviourGone);
         lateUpdaters.RemoveAll(behaviourGone);
         fixedUpdaters.RemoveAll(behaviourGone);
+        // each name's list is compacted once, however many of its objects went
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].IsDestroyed && named.TryGetValue(objects[i].Name, out var list)) namesToCompact.Add(list);
+        foreach (var list in namesToCompact) list.RemoveAll(objectGone);
+        namesToCompact.Clear();
         objects.RemoveAll(objectGone);
         roots.RemoveAll(objectGone);
     }

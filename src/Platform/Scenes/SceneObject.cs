@@ -23,7 +23,21 @@ public sealed class SceneObject
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
 
-    public string Name { get; set; }
+    string name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            Scene.Renamed(this, old);
+        }
+    }
+    /// <summary>Place in the order the scene's objects were made.</summary>
+    internal long Sequence;
     public string Tag { get; set; } = "Untagged";
     public Scene Scene { get; }
     public bool IsDestroyed { get; private set; }
@@ -38,7 +52,7 @@ public sealed class SceneObject
 
     public SceneObject(string name, Scene scene, SceneObject? parent = null)
     {
-        Name = name;
+        this.name = name;
         Scene = scene;
         scene.AddObject(this);
         if (parent is not null) SetParent(parent, keepWorldPose: false);
@@ -123,6 +137,22 @@ public sealed class SceneObject
 
     // --- pose ------------------------------------------------------------------------
 
+    /// <summary>Sets this object's local position and the local rotations of parts of it and
+    /// below it in one go (a figure's joints, every frame): the subtree is marked moved once
+    /// instead of once per part. A part that is not below this object is set on its own.</summary>
+    public void SetLocalPose(Vector3 position, ReadOnlySpan<SceneObject> parts, ReadOnlySpan<Quaternion> rotations)
+    {
+        int n = Math.Min(parts.Length, rotations.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var part = parts[i];
+            if (part == this || part.IsChildOf(this)) part.localRotation = Quaternion.Normalize(rotations[i]);
+            else part.LocalRotation = rotations[i];
+        }
+        localPosition = position;
+        MarkDirty();
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -184,10 +214,22 @@ public sealed class SceneObject
         get { Refresh(); return worldMatrix; }
     }
 
+    /// <summary>Both at once: the object and its children are marked moved once, not twice
+    /// (a ride vehicle carries every rider it may have).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(position, inv);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

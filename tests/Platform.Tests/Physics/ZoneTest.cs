@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bluecove.Platform.Physics;
+using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
 using Bluecove.Platform.Tests.Fixtures;
 using static Bluecove.Platform.Tests.Physics.PhysicsFixture;
@@ -59,6 +60,87 @@ public class ZoneTest
         Assert.Equal(["Enter:Zone", "Exit:Zone"], mover.Journal);
     }
 
+    /// <summary>A zone that stands still looks only among the things that move; these cross it
+    /// as in the test above but are awkward to file by place: far longer than the park, made of
+    /// many triangles, or a zone themselves (older or younger than the still one). Each is heard
+    /// once on entering and once on leaving, on both sides.</summary>
+    [Theory]
+    [InlineData("a wall far longer than the park")]
+    [InlineData("a ball through a zone far longer than the park")]
+    [InlineData("a mesh of many triangles")]
+    [InlineData("an older zone moved by a script")]
+    [InlineData("a younger zone moved by a script")]
+    public void StillZone_HearsAnAwkwardMoverOnce_OnEnteringAndLeaving(string crossing)
+    {
+        ZoneRecorder zone = null!, mover = null!;
+        using var world = new TestWorld(s =>
+        {
+            var start = new Vector3(-3f, 0f, 0f);
+            SceneObject Crosser(Collider c)
+            {
+                var o = new SceneObject("Crosser") { LocalPosition = start };
+                o.AddComponent(c);
+                o.AddComponent(new Mover { Velocity = new Vector3(2f, 0f, 0f) });
+                return o;
+            }
+            SceneObject? early = crossing == "an older zone moved by a script" ? Crosser(new SphereCollider { Radius = 0.5f, IsTrigger = true }) : null;
+            zone = Zone("Zone", Vector3.Zero, crossing == "a ball through a zone far longer than the park" ? new Vector3(2f, 2f, 4000f) : new Vector3(2f));
+            var o = early ?? crossing switch
+            {
+                "a wall far longer than the park" => Crosser(new BoxCollider { Size = new Vector3(1f, 1f, 4000f) }),
+                "a mesh of many triangles" => Crosser(new MeshCollider { Mesh = Cube() }),
+                "a younger zone moved by a script" => Crosser(new SphereCollider { Radius = 0.5f, IsTrigger = true }),
+                _ => Crosser(new SphereCollider { Radius = 0.5f }),
+            };
+            mover = o.AddComponent<ZoneRecorder>();
+        });
+        world.Start();
+
+        world.StepPhysics(40);
+        Assert.Equal(["Enter:Crosser"], zone.Journal);
+        Assert.Equal(-1.5f, zone.EnteredAtX, 0.05f);
+        world.StepPhysics(100);
+        Assert.Equal(["Enter:Crosser", "Exit:Crosser"], zone.Journal);
+        Assert.Equal(["Enter:Zone", "Exit:Zone"], mover.Journal);
+        Assert.Equal(zone.Stays, mover.Stays);
+    }
+
+    /// <summary>A 1 m cube of twelve triangles, seen from outside.</summary>
+    static Mesh Cube()
+    {
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var mesh = new Mesh("Cube");
+        mesh.Set(corners, [[0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7, 0, 4, 1, 1, 4, 5, 2, 3, 6, 3, 7, 6, 0, 2, 4, 2, 6, 4, 1, 5, 3, 3, 5, 7]]);
+        return mesh;
+    }
+
+    /// <summary>Several balls enter one still zone in the same step: each is heard once, and
+    /// two runs of the same scene hear them in the same order.</summary>
+    [Fact]
+    public void StillZone_EnteredByManyAtOnce_HearsEachOnce_InTheSameOrderEveryRun()
+    {
+        List<string> Run()
+        {
+            ZoneRecorder zone = null!;
+            using var world = new TestWorld(s =>
+            {
+                zone = Zone("Zone", Vector3.Zero, new Vector3(6f));
+                for (int i = 0; i < 12; i++)
+                    Ball("Ball" + i, new Vector3(-4f, (i % 4 - 1.5f) * 1.2f, (i / 4 - 1f) * 1.5f), radius: 0.4f, gravity: false)
+                        .RequireComponent<Body>().Velocity = new Vector3(2f, 0f, 0f);
+            });
+            world.Start();
+            world.StepPhysics(250);
+            return zone.Journal;
+        }
+
+        var first = Run();
+        Assert.Equal(24, first.Count);
+        Assert.Equal(12, first.Take(12).Distinct().Count(e => e.StartsWith("Enter:")));
+        Assert.Equal(first, Run());
+    }
+
     /// <summary>A ball flies past an edge of a 2 m zone: its bounding box overlaps the zone
     /// either way, the ball itself only on the closer line.</summary>
     [Theory]
@@ -95,6 +177,32 @@ public class ZoneTest
         Assert.True(ball.IsSleeping);
         Assert.Equal(["Enter:Ball"], zone.Journal);
         Assert.Equal(149, zone.Stays);
+    }
+
+    /// <summary>Nothing moves, but the zone is made smaller, then larger again: the ball
+    /// asleep at its edge is heard leaving and coming back.</summary>
+    [Fact]
+    public void StillZoneResizedAroundASleepingBall_ReportsExitAndEnter()
+    {
+        ZoneRecorder zone = null!;
+        Body ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f));
+            ball = Ball("Ball", new Vector3(1.6f, 0.5f, 0f)).RequireComponent<Body>();
+        });
+        world.Start();
+        world.StepPhysics(150);
+        Assert.True(ball.IsSleeping);
+        var box = zone.Owner.RequireComponent<BoxCollider>();
+
+        box.Size = new Vector3(2f);
+        world.StepPhysics(3);
+        box.Size = new Vector3(4f);
+        world.StepPhysics(3);
+
+        Assert.Equal(["Enter:Ball", "Exit:Ball", "Enter:Ball"], zone.Journal);
     }
 
     [Fact]

@@ -101,4 +101,72 @@ public class SceneObjectTest
         Assert.Null(world.Scene.FindWithTag("Player"));
         Assert.Same(leaf, world.Scene.Find("Leaf", includeInactive: true));
     }
+
+    /// <summary>Several objects share a name: the scene's look-up by name gives the first made
+    /// that is active (or not destroyed, when inactive ones are asked for), also after objects
+    /// were renamed, switched off or destroyed.</summary>
+    [Fact]
+    public void FindByName_GivesTheFirstMadeThatQualifies_ThroughRenamesAndDestroys()
+    {
+        using var world = new TestWorld().Start();
+        var scene = world.Scene;
+        var first = new SceneObject("Box");
+        var second = new SceneObject("Crate");
+        var third = new SceneObject("Box");
+        Assert.Same(first, scene.Find("Box"));
+
+        second.Name = "Box";
+        first.SetActive(false);
+        Assert.Same(second, scene.Find("Box"));
+        Assert.Same(first, scene.Find("Box", includeInactive: true));
+        Assert.Null(scene.Find("Crate"));
+
+        SceneObject.Destroy(second);
+        world.Step();
+        Assert.Same(third, scene.Find("Box"));
+        first.Name = "Lid";
+        Assert.Same(third, scene.Find("Box", includeInactive: true));
+        Assert.Same(first, scene.Find("Lid", includeInactive: true));
+        third.Name = "Lid";
+        Assert.Null(scene.Find("Box", includeInactive: true));
+        Assert.Same(third, scene.Find("Lid"));
+        Assert.Same(first, scene.Find("Lid", includeInactive: true));
+    }
+
+    /// <summary>A pose set in one go lands exactly where the same pose set part by part does,
+    /// and every object below (and a part elsewhere) is seen to have moved.</summary>
+    [Fact]
+    public void SetLocalPose_MatchesSettingEachPart_AndMarksEveryoneMoved()
+    {
+        using var world = new TestWorld().Start();
+        (SceneObject hips, SceneObject[] parts, SceneObject hand) Body(string name)
+        {
+            var hips = new SceneObject(name) { LocalPosition = new Vector3(1, 2, 3) };
+            var spine = new SceneObject("Spine", hips) { LocalPosition = new Vector3(0, 0.5f, 0) };
+            var arm = new SceneObject("Arm", spine) { LocalPosition = new Vector3(0.3f, 0.4f, 0) };
+            var hand = new SceneObject("Hand", arm) { LocalPosition = new Vector3(0, -0.5f, 0) };
+            var elsewhere = new SceneObject("Elsewhere");
+            return (hips, [hips, spine, arm, elsewhere], hand);
+        }
+        var turns = new[]
+        {
+            Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0f, 0.4f, 0f),
+            Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.7f), Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f),
+        };
+        var at = new Vector3(4, 5, 6);
+
+        var (a, aParts, aHand) = Body("A");
+        for (int i = 0; i < aParts.Length; i++) aParts[i].LocalRotation = turns[i];
+        a.LocalPosition = at;
+
+        var (b, bParts, bHand) = Body("B");
+        int handVersion = bHand.PoseVersion, elsewhereVersion = bParts[3].PoseVersion;
+        b.SetLocalPose(at, bParts, turns);
+
+        Assert.Equal(aHand.Position, bHand.Position);
+        Assert.Equal(aHand.Rotation, bHand.Rotation);
+        Assert.Equal(aParts[3].Rotation, bParts[3].Rotation);
+        Assert.NotEqual(handVersion, bHand.PoseVersion);
+        Assert.NotEqual(elsewhereVersion, bParts[3].PoseVersion);
+    }
 }

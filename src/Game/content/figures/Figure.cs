@@ -26,6 +26,8 @@ public sealed class Figure : Component
 
     public SceneObject this[FigureJoint joint] => parts[(int)joint];
     public SceneObject Hips => parts[(int)FigureJoint.Hips];
+    /// <summary>The posable parts in <see cref="FigureJoint"/> order.</summary>
+    internal ReadOnlySpan<SceneObject> Parts => parts;
     public SceneObject Torso => parts[(int)FigureJoint.Torso];
     /// <summary>The head with its face and hair.</summary>
     public SceneObject Head => parts[(int)FigureJoint.Head];

@@ -456,7 +456,7 @@ public sealed class FigurePoser : Component, IAnimatorController
             for (int i = 0; i < Joints; i++) pose[i] = MathUtil.Nlerp(from[i], pose[i], w);
             hips = Vector3.Lerp(hipsFrom, hips, w);
         }
-        for (int i = 0; i < Joints; i++) figure[(FigureJoint)i].LocalRotation = pose[i];
-        figure.Hips.LocalPosition = hips;
+        // the joints hang below the hips: one pass marks the whole body moved
+        figure.Hips.SetLocalPose(hips, figure.Parts[..Joints], pose);
     }
 }
