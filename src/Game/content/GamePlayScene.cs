@@ -150,12 +150,15 @@ public static class GamePlayScene
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
             var plans = Towers.TowerPlans.For(i + 1);
             var queues = new SceneObject[plans.Length];
+            var mouths = new List<Towers.DeckRail.Mouth>();
             for (int k = 0; k < plans.Length; k++)
             {
                 var ride = Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]);
                 poolSurfaces.Add(ride.PoolSurface);
                 queues[k] = ride.Queue;
+                mouths.Add(ride.Mouth);
             }
+            Towers.DeckRail.Build(tower, mouths);
             // arriving at the top calls up the visitors of every queue on the deck
             tower.Lift.TowerRideQueue = queues;
         }

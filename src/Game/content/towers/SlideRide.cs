@@ -33,6 +33,8 @@ public static class SlideRide
         /// <summary>The visitors' queue that the tower's lift fills on arrival.</summary>
         public SceneObject Queue = null!;
         public List<ControlSpeedScript> SpeedZones = null!;
+        /// <summary>Where the slide leaves the deck, for the railing's gap and the hood.</summary>
+        public DeckRail.Mouth Mouth;
     }
 
     static bool IsMultiSeat(RidePlayerType kind) => kind >= RidePlayerType.TwoPlayerTube;
@@ -78,7 +80,7 @@ public static class SlideRide
             : StationProps.Prop(tower.Top, name, station, facing, ring, seats, plan.Style.Stripe);
         var guard = tube is null ? null : StationProps.Attendant(tower.Top, name, station, dir, towerNo * 3 + slot);
 
-        var parts = new Parts { Track = track, Vehicle = cart };
+        var parts = new Parts { Track = track, Vehicle = cart, Mouth = new DeckRail.Mouth(dir, style.Radius) };
         if (multi)
         {
             var multiStart = stationObj.AddComponent(new MultiPlayerRideStart
