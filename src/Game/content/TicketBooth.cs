@@ -23,6 +23,9 @@ public static class TicketBooth
         m.Box(at + new Vector3(-1.52f, 2.2f, 0), new Vector3(0.08f, 0.5f, 2.4f));  // the sign board
         ParkScenery.AddStatic(booth, "Kiosk", m.Build("TicketBooth"), walls, roof);
         Solids.Box(booth, at + new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f));
+        Solids.Box(booth, at + new Vector3(-1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f), "Counter");
+        // the roof's overhang, where a head meets it
+        Solids.Box(booth, at + new Vector3(0, 2.75f, 0), new Vector3(3.6f, 0.3f, 3.6f), "Roof");
 
         var window = new SceneObject("TicketWindow", booth) { Position = at + new Vector3(-3.2f, 1f, 0) };
         window.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 4f), IsTrigger = true });

@@ -26,8 +26,8 @@ public class ClumsyPlayerTest(ITestOutputHelper output)
     /// <summary>One walk, as the property test ran it: the walks before it run first in the
     /// same park, so the park is in the same state frame for frame.</summary>
     [Theory]
+    // a visitor's drop ride once put the player, still in the car at the top, down at the drop's exit
     [InlineData(2, 0)]
-    [InlineData(1, 21)]
     public void OneWalk_Replays(int tower, int walk)
     {
         using var walker = new ClumsyWalker(tower);

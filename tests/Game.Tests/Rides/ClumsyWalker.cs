@@ -30,7 +30,12 @@ public sealed class ClumsyWalker : IDisposable
         game.Prefs.SetInt("Ticket", 1);
         game.Prefs.SetInt("Money", 500);
         game.Prefs.SetInt("CurrentCharacter", 0);
-        for (int t = 1; t <= 5; t++) game.Prefs.SetInt($"LevelCompleteData{t}", 1);
+        // every ride of towers 1 to 5 ridden and each tower marked complete, as a long game leaves the store
+        for (int t = 1; t <= 5; t++)
+        {
+            game.Prefs.SetString($"Tower_Data_{t}", string.Join(",", Enumerable.Repeat("1", Bluecove.Game.Content.Towers.TowerPlans.For(t).Length)));
+            game.Prefs.SetInt($"LevelCompleteData{t}", 1);
+        }
         game.LoadScene("GamePlay");
         game.Step(30);
         towerRoot = game.Scene.Objects.First(o => o.Name == $"Tower_{tower}");
@@ -95,17 +100,11 @@ public sealed class ClumsyWalker : IDisposable
     {
         Release();
         if (!OutOfTheCar()) return false;
-        Trace?.Invoke($"out of the car: {State}");
         float yaw = (float)rng.NextDouble() * 360f;
         // on the landing in front of the door, a step away from the car
         Put(car.EndPoint.Position - Front * 2.5f, yaw);
         Gm.FreeLook!.m_LookAngle = (float)rng.NextDouble() * 360f;
-        int n = 0;
-        return Game.RunUntil(() =>
-        {
-            if (Trace is not null && n++ % 10 == 0) Trace($"  to the door: {State}");
-            return car.StandsAtTop && car.Lift.RequireComponent<Animator>().IsInState("Open");
-        }, 8f);
+        return Game.RunUntil(() => car.StandsAtTop && car.Lift.RequireComponent<Animator>().IsInState("Open"), 8f);
     }
 
     string Say(int walk, string what) =>
@@ -123,11 +122,11 @@ public sealed class ClumsyWalker : IDisposable
     {
         Release();
         if (!OutOfTheCar()) return false;
-        if (!car.StandsAtGround)
+        if (!(car.LiftDown && !car.LiftUp && CarIdle))
         {
             // wait at the door: it calls the car down
             Put(car.StartPoint.Position + Front * 2.6f);
-            if (!Game.RunUntil(() => car.StandsAtGround, 8f)) return false;
+            if (!Game.RunUntil(() => (car.LiftDown && !car.LiftUp && CarIdle), 8f)) return false;
         }
         Put(car.StartPoint.Position + new Vector3(0, 0.05f, 0));
         return Game.RunUntil(() => car.StandsAtTop && Aboard && Gm.PlayerMove!.Owner.ActiveSelf, 12f);
@@ -138,21 +137,18 @@ public sealed class ClumsyWalker : IDisposable
     {
         Release();
         if (Player.Position.Y < deck - 1f) return false;
-        if (!Game.RunUntil(() => car.StandsAtTop || car.StandsAtGround, 12f)) return false;
+        if (!Game.RunUntil(() => car.StandsAtTop || (car.LiftDown && !car.LiftUp && CarIdle), 12f)) return false;
         // a car left at the foot comes up for a player at the landing
         Put(car.EndPoint.Position - Front * 2f);
         if (!Game.RunUntil(() => car.StandsAtTop, 8f)) return false;
         Put(car.EndPoint.Position + new Vector3(0, 0.05f, 0));
-        Trace?.Invoke($"into the car at the top: {State}");
-        bool down = Game.RunUntil(() => Aboard && car.Down, 4f);
-        Trace?.Invoke($"going down {down}: {State}");
-        return down;
+        return Game.RunUntil(() => Aboard && car.Down, 4f);
     }
 
     bool WaitArrival()
     {
         bool arrived = Game.RunUntil(() => CarIdle && car.LiftDown && !Player.RequireComponent<Body>().IsKinematic, 12f);
-        Trace?.Invoke($"arrived {arrived}: {State}");
+        Trace?.Invoke($"arrived at the foot {arrived}: {State}");
         return arrived;
     }
 
@@ -232,12 +228,7 @@ public sealed class ClumsyWalker : IDisposable
             Gm.FreeLook!.m_LookAngle = yaw;
             Game.Step(15);
             Game.Input.SetJoystick(0f, 1f);
-            int n = 0;
-            bool outside = Game.RunUntil(() =>
-            {
-                if (Trace is not null && n++ % 15 == 0) Trace($"  out {attempt}: {State} door {car.Lift.RequireComponent<Animator>().CurrentStateName} open {car.Lift.RequireComponent<Animator>().GetBool("Open")} look {Gm.FreeLook!.m_LookAngle} joystick {Gm.PlayerMove!.Owner.ActiveInHierarchy} tpc {Player.RequireComponent<ThirdPersonCharacter>().Enabled} fwd {Player.RequireComponent<ThirdPersonCharacter>().ForwardAmount}");
-                return !Aboard && Outside();
-            }, 4f);
+            bool outside = Game.RunUntil(() => !Aboard && Outside(), 4f);
             Release();
             if (outside) return true;
         }

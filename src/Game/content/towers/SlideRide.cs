@@ -58,7 +58,11 @@ public static class SlideRide
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
         // a ring for several riders needs a wide open channel
         var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f } : plan.Style;
-        SlideBuilder.Build(root, name + "_Slide", track, style);
+        // no post stands in the slide's own splash pool, where the riders swim
+        var pool = points[^1];
+        float clear = LandingPool.Size / 2 + 1.2f;
+        SlideBuilder.Build(root, name + "_Slide", track, style,
+            postAllowed: at => MathF.Abs(at.X - pool.X) > clear || MathF.Abs(at.Z - pool.Z) > clear, solidRunOut: true);
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;
