@@ -170,6 +170,7 @@ public sealed class ClumsyWalker : IDisposable
     {
         float floor = top ? deck : car.StartPoint.Position.Y;
         float end = clock + seconds;
+        float airborne = 0f;
         while (clock < end)
         {
             float hold = 0.1f + (float)rng.NextDouble() * 2.9f;
@@ -199,12 +200,24 @@ public sealed class ClumsyWalker : IDisposable
                 clock += Bluecove.Game.Hosting.HeadlessGame.FrameTime;
                 if (Trace is not null && f % 30 == 0) Trace($"{clock:0.00} s  stick ({h:0.0}, {v:0.0}) at {Player.Position} grounded {Player.RequireComponent<ThirdPersonCharacter>().m_IsGrounded}, in the car {Aboard}");
                 if (Fell(floor) is { } where) { Release(); return where; }
+                if (Hangs(ref airborne) is { } hanging) { Release(); return hanging; }
                 // off down the lift: the top part of the walk is over
                 if (top && Aboard && car.Down) { Release(); return null; }
             }
         }
         Release();
         return null;
+    }
+
+    /// <summary>A character that finds no ground under it and yet does not fall (caught on the
+    /// edges of a crack) can neither walk nor jump: stuck for good.</summary>
+    string? Hangs(ref float airborne)
+    {
+        var character = Player.RequireComponent<ThirdPersonCharacter>();
+        var body = Player.RequireComponent<Body>();
+        bool hanging = Player.ActiveInHierarchy && character.Enabled && !body.IsKinematic && !character.m_IsGrounded && MathF.Abs(body.Velocity.Y) < 0.05f;
+        airborne = hanging ? airborne + Bluecove.Game.Hosting.HeadlessGame.FrameTime : 0f;
+        return airborne > 1f ? $"hangs without ground at {Player.Position}, neither falling nor able to walk" : null;
     }
 
     string? Fell(float floor)

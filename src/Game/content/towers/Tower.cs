@@ -157,6 +157,9 @@ public static class Tower
         });
         parts.Lift = lift;
 
+        // a sill over the hand's breadth between the deck and the car standing at the top:
+        // a foot over that crack would find no ground and leave the character hanging there
+        Solids.Box(root, new Vector3(0, height - 0.03f, DeckSize / 2 + 0.05f), new Vector3(2.6f, 0.06f, 0.14f), "LiftSill");
         // where the door opens onto the deck, the deck is painted in the doorway's colour
         var mat = new MeshBuilder();
         mat.Box(new Vector3(0, height + 0.005f, DeckSize / 2 - 0.6f), new Vector3(2.4f, 0.01f, 1.2f));
