@@ -8,7 +8,7 @@ public class ClumsyPlayerTest(ITestOutputHelper output)
 {
     /// <summary>Walks per tower (one in six rides the lift both ways); with six towers this
     /// keeps the class near a minute.</summary>
-    public const int WalksPerTower = 16;
+    public const int WalksPerTower = 24;
 
     public static TheoryData<int> Towers => new() { 1, 2, 3, 4, 5, 6 };
 
