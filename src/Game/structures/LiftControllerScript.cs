@@ -168,9 +168,16 @@ public sealed class LiftControllerScript : Behaviour
             // no slow swing round from wherever the rig last looked
             look.Owner.LocalRotation = MathUtil.FromEulerDegrees(0f, lookAngle, 0f);
         }
-        // the look angles face out of the door that opens at this floor
-        player!.Rotation = MathUtil.FromEulerDegrees(0f, lookAngle, 0f);
-        if (player.GetComponent<Body>() is { } b) b.Drag = drag;
+        if (player!.GetComponent<Body>() is { } b) b.Drag = drag;
+        StartSequence(FaceOut(player, lookAngle));
+    }
+
+    /// <summary>The look angles face out of the door that opens at this floor. The turn waits a
+    /// frame, for the body let go in this step to take its object's pose from then on.</summary>
+    IEnumerator FaceOut(SceneObject player, float lookAngle)
+    {
+        yield return Wait.Frame;
+        if (player.Parent == Lift) player.Rotation = MathUtil.FromEulerDegrees(0f, lookAngle, 0f);
     }
 
     /// <summary>The walking camera: the free-look rig's first child's first child.</summary>

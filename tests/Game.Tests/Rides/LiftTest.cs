@@ -115,4 +115,29 @@ public class LiftTest
         Assert.True(park.Game.RunUntil(() => lift.LiftDown && park.Manager.PlayerMove!.Owner.ActiveSelf, 20f));
         Assert.True(park.Player.Position.Y < 1f);
     }
+
+    [Fact]
+    public void OnArrivalAtTheFoot_TheViewAndThePlayerFaceOutOfTheDoor_AndWalkingOnTakesThePlayerOut()
+    {
+        using var park = new ParkFixture();
+        var lift = LiftOf(park, 1);
+        var towerCentre = lift.Owner.Parent!.Position;
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => park.Manager.PlayerMove!.Owner.ActiveSelf && lift.StandsAtTop, 20f));
+        // a step out onto the deck and straight back in: the car takes the player down again
+        park.Teleport(lift.Owner.Position + Flat(towerCentre - lift.Owner.Position) * 2.6f + new Vector3(0, 0.1f, 0));
+        park.Teleport(lift.Owner.Position + new Vector3(0, 0.1f, 0));
+        Assert.True(park.Game.RunUntil(() => lift.Down, 3f));
+        Assert.True(park.Game.RunUntil(() => park.Manager.PlayerMove!.Owner.ActiveSelf && lift.StandsAtGround, 20f));
+        var outward = Flat(lift.Owner.Position - towerCentre);
+        park.Game.Step(2);
+        var camera = park.Manager.FreeLook!.Owner;
+        Assert.True(Vector3.Dot(Flat(Vector3.Transform(Vector3.UnitZ, camera.Rotation)), outward) > 0.95f, "the view does not face out of the door");
+        Assert.True(Vector3.Dot(Flat(Vector3.Transform(Vector3.UnitZ, park.Player.Rotation)), outward) > 0.95f, "the player does not face out of the door");
+        park.Game.Input.SetJoystick(0f, 1f);
+        park.Game.RunFor(2f);
+        park.Game.Input.SetJoystick(0f, 0f);
+        Assert.Null(park.Player.Parent);
+        Assert.True(Vector3.Distance(park.Player.Position with { Y = 0 }, lift.Owner.Position with { Y = 0 }) > 2f, "the player is still in the car");
+    }
 }
