@@ -52,11 +52,15 @@ public sealed class LiftControllerScript : Behaviour
 
     public IEnumerator CloseDoor()
     {
+        closing = true;
         Door?.SetBool("Open", false);
         yield return Wait.Seconds(1.5f);
+        closing = false;
         if (LiftUp) { LiftUp = false; Down = true; }
         else if (LiftDown) { LiftDown = false; Up = true; }
     }
+
+    bool closing;
 
     protected override void OnZoneExit(SceneObject other)
     {
@@ -103,6 +107,12 @@ public sealed class LiftControllerScript : Behaviour
                 LiftDown = true;
             }
         }
+
+        // a player standing in a car that waits at a floor can always walk out: whatever
+        // closed the door (leaving the zone at the foot from inside), it opens again
+        if (!closing && (StandsAtGround || StandsAtTop) && gm.Player is { } p && p.Parent == Lift
+            && p.GetComponent<Body>() is { IsKinematic: false } && Door is { } door && !door.GetBool("Open"))
+            door.SetBool("Open", true);
 
         if (gm.PlayerRideStart && LiftUp)
         {

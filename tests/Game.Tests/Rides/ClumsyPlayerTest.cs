@@ -28,6 +28,8 @@ public class ClumsyPlayerTest(ITestOutputHelper output)
     [Theory]
     // a visitor's drop ride once put the player, still in the car at the top, down at the drop's exit
     [InlineData(2, 0)]
+    // stumbling in the car at the foot once left the door zone from inside and shut the player in
+    [InlineData(1, 12)]
     public void OneWalk_Replays(int tower, int walk)
     {
         using var walker = new ClumsyWalker(tower);
