@@ -142,20 +142,31 @@ public static class GamePlayScene
         var rides = new SceneObject("Rides", park);
         var poolSurfaces = new List<Mesh> { lagoon.Surface, kids.Surface };
         gm.TowerLockMsg.Add("");
+        var built = new Towers.Tower.Parts[ParkLayout.Towers.Length];
+        var pools = new List<Vector3>();
         for (int i = 0; i < ParkLayout.Towers.Length; i++)
         {
             var (foot, height, color) = ParkLayout.Towers[i];
-            var tower = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning, GameManager.ArrivalLook($"Tower_{i + 1}_Spawn"));
+            built[i] = Towers.Tower.Build(towers, i + 1, foot, height, Rgba.FromHex(color), hud.TowerLockWarning, GameManager.ArrivalLook($"Tower_{i + 1}_Spawn"));
+            var towerPlans = Towers.TowerPlans.For(i + 1);
+            for (int k = 0; k < towerPlans.Length; k++) pools.Add(Towers.SlideRide.PoolAt(built[i], i + 1, k, towerPlans[k]));
+        }
+        for (int i = 0; i < ParkLayout.Towers.Length; i++)
+        {
+            var tower = built[i];
             travel.Add(($"Tower {i + 1}", tower.Spawn));
             if (i > 0) gm.TowerLockMsg.Add($"Tower {i + 1} opens when you have ridden every slide of tower {i}");
             var plans = Towers.TowerPlans.For(i + 1);
             var queues = new SceneObject[plans.Length];
+            var mouths = new List<Towers.DeckRail.Mouth>();
             for (int k = 0; k < plans.Length; k++)
             {
-                var ride = Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k]);
+                var ride = Towers.SlideRide.Build(rides, tower, i + 1, k, plans[k], pools);
                 poolSurfaces.Add(ride.PoolSurface);
                 queues[k] = ride.Queue;
+                mouths.Add(ride.Mouth);
             }
+            Towers.DeckRail.Build(tower, mouths);
             // arriving at the top calls up the visitors of every queue on the deck
             tower.Lift.TowerRideQueue = queues;
         }

@@ -64,7 +64,9 @@ public static class ParkFurniture
                 b.Box(new Vector3(x, 0.65f, -0.24f), new Vector3(0.06f, 0.5f, 0.06f));
             }
         });
-        Solids.Box(root, at + new Vector3(0, 0.5f, 0), Rotated(new Vector3(1.8f, 1f, 0.55f), yaw), "Bench");
+        // solid as drawn: the seat down to the ground, and the back above it
+        Solids.Box(root, at + Turned(new Vector3(0, 0.245f, 0), yaw), Rotated(new Vector3(1.8f, 0.49f, 0.5f), yaw), "Bench");
+        Solids.Box(root, at + Turned(new Vector3(0, 0.8f, -0.24f), yaw), Rotated(new Vector3(1.8f, 0.35f, 0.08f), yaw), "BenchBack");
     }
 
     static void Shade(MeshBuilder b, SceneObject root, Vector3 at, Rgba colour, float yaw)
@@ -86,10 +88,17 @@ public static class ParkFurniture
                     b.Box(Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f)));
             }
         });
-        Solids.Box(root, at + new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), "ShadePole");
-        // the canopy is solid too, well above a walker's head, so the camera does not sink into it
+        Solids.Box(root, at + new Vector3(0, 1.25f, 0), new Vector3(0.12f, 2.5f, 0.12f), "ShadePole");
+        // the canopy is solid from where a jumping head meets it to its top, so the camera does not sink into it either
         Solids.Box(root, at + new Vector3(0, 2.47f, 0), new Vector3(3.2f, 0.55f, 3.2f), "ShadeCanopy");
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            Solids.Box(root, at + Turned(new Vector3(x, 0.17f, 0.5f), yaw), Rotated(new Vector3(0.6f, 0.34f, 1.4f), yaw), "Lounger");
+            Solids.Box(root, at + Turned(new Vector3(x, 0.45f, -0.35f), yaw), Rotated(new Vector3(0.6f, 0.4f, 0.5f), yaw), "LoungerBack");
+        }
     }
+
+    static Vector3 Turned(Vector3 v, float yaw) => Vector3.Transform(v, Matrix4x4.CreateRotationY(yaw * MathUtil.Deg2Rad));
 
     /// <summary>The footprint of a box turned by a multiple of 90° about the vertical.</summary>
     static Vector3 Rotated(Vector3 size, float yaw) => ((int)MathF.Round(yaw / 90f) & 1) == 1 ? new Vector3(size.Z, size.Y, size.X) : size;

@@ -48,6 +48,7 @@ public static class PlayerCharacters
             WaterSplashSound = FootstepSounds.Splash,
         });
         o.AddComponent<ThirdPersonUserControl>();
+        o.AddComponent<Elbowroom>();
         o.AddComponent(new SoundSource { Volume = 0.7f });
         character.Splash = new SceneObject("Splash", o).AddComponent(new SoundSource { Clip = FootstepSounds.Splash });
         character.SplashOut = new SceneObject("SplashOut", o).AddComponent(new SoundSource { Clip = FootstepSounds.SplashOut });

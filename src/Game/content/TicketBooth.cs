@@ -28,7 +28,8 @@ public static class TicketBooth
         m.Box(at + new Vector3(-1.52f, 2.2f, 0), new Vector3(0.08f, 0.5f, 2.4f));  // the sign board
         ParkScenery.AddStatic(booth, "Kiosk", m.Build("TicketBooth"), walls, roof);
         Solids.Box(booth, at + new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f));
-        // the roof's eaves reach over the counter; solid, so the camera stays out of them
+        Solids.Box(booth, at + new Vector3(-1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f), "Counter");
+        // the roof's eaves reach over the counter; solid, so heads and the camera stay out of them
         Solids.Box(booth, at + new Vector3(0, 2.85f, 0), new Vector3(4.6f, 0.5f, 4.6f), "Eaves");
         Solids.Box(booth, at + new Vector3(0, 3.35f, 0), new Vector3(2.4f, 0.6f, 2.4f), "RoofTop");
         BuildSign(booth, at);

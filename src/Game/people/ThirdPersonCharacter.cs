@@ -103,6 +103,22 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionReceiver
     }
 
     QueryFilter ProbeFilter => new() { IncludeTriggers = true, Ignore = m_Rigidbody };
+    QueryFilter SolidProbeFilter => QueryFilter.Ignoring(m_Rigidbody);
+
+    /// <summary>The ground under the feet: the first solid surface, or the pool's water where
+    /// that comes first. Other zones (stations, speed zones, the lift's doorway, visitors) are
+    /// air: standing on one would leave the character floating on the top of a box nobody sees.</summary>
+    bool ProbeGround(Vector3 origin, out RaycastHit hit)
+    {
+        bool solid = Physics.Raycast(origin, -Vector3.UnitY, m_GroundCheckDistance, out hit, SolidProbeFilter);
+        if (Physics.Raycast(origin, -Vector3.UnitY, m_GroundCheckDistance, out var any, ProbeFilter)
+            && any.Object.Tag == "Water Volume" && (!solid || any.Distance < hit.Distance))
+        {
+            hit = any;
+            return true;
+        }
+        return solid;
+    }
 
     void CheckGroundStatus()
     {
@@ -113,7 +129,7 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionReceiver
             m_Animator.ApplyRootMotion = true;
             return;
         }
-        if (Physics.Raycast(Owner.Position + Vector3.UnitY * 0.1f, -Vector3.UnitY, m_GroundCheckDistance, out hitInfo, ProbeFilter))
+        if (ProbeGround(Owner.Position + Vector3.UnitY * 0.1f, out hitInfo))
         {
             if (hitInfo.Object.Tag != "Water Volume")
             {

@@ -131,7 +131,9 @@ public sealed class ControlSpeedScript : Behaviour
         yield return Wait.Seconds(0.5f);
 
         var gm = GameManager.instance;
-        if (gm.Player is { } player && PowerDropOutPos is { } at)
+        // visitors ride the drop too: only a player who is off riding (the station hid the
+        // character at boarding) is put down at the exit, never one walking the park
+        if (gm.Player is { ActiveInHierarchy: false } player && PowerDropOutPos is { } at)
             player.SetPositionAndRotation(at.Position, at.Rotation);
         gm.QuickMoveB?.SetActive(true);
         yield return Wait.Seconds(1f);

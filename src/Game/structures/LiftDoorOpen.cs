@@ -39,26 +39,18 @@ public sealed class LiftDoorOpen : Behaviour
         TowerLockWarning.SetActive(true);
     }
 
-    bool calledDown;
     LiftControllerScript? car;
 
     protected override void Start() => car = Lift.GetComponent<LiftControllerScript>();
 
     /// <summary>A player waiting at an open tower's door calls down a car that stands empty at
-    /// the top, and the door opens for them once it is down.</summary>
+    /// the top, and the door opens for them whenever the car stands at the foot, also after
+    /// they stepped out and turn back.</summary>
     protected override void OnZoneStay(SceneObject other)
     {
-        if (other.Tag != "Player" || !TowerUnlock || car is null) return;
-        if (car.StandsAtTop)
-        {
-            car.CallDown();
-            calledDown = true;
-        }
-        else if (calledDown && car.LiftDown && !car.Up && !car.DownNotOpen)
-        {
-            calledDown = false;
-            Lift.GetComponent<Animator>()?.SetBool("Open", true);
-        }
+        if (other.Tag != "Player" || !TowerUnlock || car is null || other.Parent == Lift) return;
+        if (car.StandsAtTop) car.CallDown();
+        else if (car.StandsAtGround) Lift.GetComponent<Animator>()?.SetBool("Open", true);
     }
 
     protected override void OnZoneExit(SceneObject other)

@@ -251,16 +251,23 @@ public class FigurePoserTest
         using var world = new FigureWorld();
         world.Animator.ApplyRootMotion = true;
         world.Step();
+        float standingHips = world.Figure.Hips.LocalPosition.Y;
         world.Animator.SetTrigger("WaterExit");
         world.Step();
         Assert.Equal(FigureStates.ClimbingOut, world.Animator.CurrentStateName);
+        world.RunFor(0.3f);
+        // early in the climb the figure hangs in the water, below and behind where it will stand
+        Assert.True(world.Figure.Hips.LocalPosition.Y < standingHips - world.Poser.ClimbRise / 2);
+        Assert.True(world.Figure.Hips.LocalPosition.Z < -world.Poser.ClimbReach / 2);
 
-        world.RunFor(FigurePoser.ClimbSeconds + 0.1f);
+        world.RunFor(FigurePoser.ClimbSeconds);
         Assert.Equal(FigureStates.Grounded, world.Animator.CurrentStateName);
-        Assert.Equal(world.Poser.ClimbRise, world.Person.Position.Y, 3);
-        Assert.Equal(world.Poser.ClimbReach, world.Person.Position.Z, 3);
+        Assert.Equal(standingHips, world.Figure.Hips.LocalPosition.Y, 2);
+        // the object itself never moves: the exit already put it where the climb ends
+        Assert.Equal(0f, world.Person.Position.Y, 3);
+        Assert.Equal(0f, world.Person.Position.Z, 3);
         world.RunFor(1f);
-        Assert.Equal(world.Poser.ClimbRise, world.Person.Position.Y, 3);   // one climb, not a loop
+        Assert.Equal(standingHips, world.Figure.Hips.LocalPosition.Y, 2);   // one climb, not a loop
     }
 
     [Fact]

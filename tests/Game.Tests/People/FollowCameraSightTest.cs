@@ -79,7 +79,7 @@ public class FollowCameraSightTest(ITestOutputHelper output)
         using var park = new ParkFixture();
         var at = place == "booth wall"
             ? ParkLayout.TicketBooth + new Vector3(-2.3f, 0, 0.5f)
-            : ParkLayout.Lagoon + new Vector3(ParkLayout.LagoonWidth / 2 + 7f + 0.6f, 0, -9f + 0.6f);
+            : ParkLayout.Lagoon + new Vector3(ParkLayout.LagoonWidth / 2 + 7f + 0.3f, 0, -9f + 0.2f);   // beside the pole, between the shade's two loungers
         var rig = park.Manager.FreeLook!;
         var guard = rig.Owner.GetComponent<ProtectCameraFromWallClip>()!;
         park.Teleport(at);

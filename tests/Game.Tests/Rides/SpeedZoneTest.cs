@@ -132,4 +132,17 @@ public class SpeedZoneTest
         Assert.True(park.Manager.QuickMoveB!.ActiveSelf);
         Assert.False(station.RidePlayer.ActiveSelf);
     }
+
+    [Fact]
+    public void AVisitorsDrop_LeavesTheWalkingPlayerWhereTheyAre()
+    {
+        using var park = new ParkFixture();
+        var outPos = new SceneObject("TestDropOut", park.Game.Find("Park")) { Position = new Vector3(0, 0.02f, 40f) };
+        var zone = Zone(park, new ControlSpeedScript { PowerDropExit = true, PowerDropOutPos = outPos }, 0);
+        var cart = Vehicle(park);
+        var standing = park.Player.Position;
+        PassThrough(park, cart, zone);
+        park.Game.RunFor(2f);
+        Assert.True(Vector3.Distance(standing, park.Player.Position) < 0.5f, $"the player was moved to {park.Player.Position}");
+    }
 }

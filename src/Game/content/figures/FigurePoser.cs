@@ -57,7 +57,9 @@ public sealed class FigurePoser : Component, IAnimatorController
     /// <summary>Height of the water surface above the object's origin while swimming: 0 when
     /// the swimmer stands on a walkable surface at water level.</summary>
     public float WaterLine { get; set; }
-    /// <summary>How far the climb out of the pool lifts and carries the figure, metres.</summary>
+    /// <summary>How far the climb out of the pool lifts and carries the figure, metres. The
+    /// object stands where the climb ends from the start (the exit puts it there); the figure
+    /// is drawn that far down and back in the water at first and comes up to it.</summary>
     public float ClimbRise { get; set; } = 0.9f;
     public float ClimbReach { get; set; } = 0.7f;
 
@@ -141,9 +143,8 @@ public sealed class FigurePoser : Component, IAnimatorController
                 PoseAirborne(m, a.GetFloat(jumpId), Math.Clamp(a.GetFloat(jumpLegId), -1f, 1f));
                 break;
             case FigureStates.ClimbingOut:
-                float t0 = Math.Clamp(before, 0f, 1f), t1 = Math.Clamp(after, 0f, 1f);
+                float t1 = Math.Clamp(after, 0f, 1f);
                 PoseClimbing(m, t1);
-                root = new Vector3(0f, Rise(t1) - Rise(t0), Reach(t1) - Reach(t0));
                 break;
             default:
                 bool crouching = state == FigureStates.Crouching;
@@ -412,8 +413,8 @@ public sealed class FigurePoser : Component, IAnimatorController
         }
     }
 
-    /// <summary>Hands on the edge, a push up, a knee onto the deck, then standing; the root
-    /// motion does the lifting.</summary>
+    /// <summary>Hands on the edge, a push up, a knee onto the deck, then standing; the figure
+    /// rises out of the water onto the spot its object already stands on.</summary>
     void PoseClimbing(in FigureMeasures m, float t)
     {
         float push = Smooth(0.1f, 0.45f, t), stand = Smooth(0.55f, 0.9f, t);
@@ -428,7 +429,7 @@ public sealed class FigurePoser : Component, IAnimatorController
         Set(FigureJoint.Head, Lean(-0.6f * lean));
         float arm = K(150f, 20f, 0f), elbow = K(40f, 10f, 8f);
         Arms(arm, elbow, arm, elbow, K(15f, 18f, 7f));
-        hips = new Vector3(0f, MathF.Max(Drop(m, thighL, kneeL), Drop(m, thighR, kneeR)), 0f);
+        hips = new Vector3(0f, MathF.Max(Drop(m, thighL, kneeL), Drop(m, thighR, kneeR)) + Rise(t) - ClimbRise, Reach(t) - ClimbReach);
     }
 
     // --- output ----------------------------------------------------------------------------------

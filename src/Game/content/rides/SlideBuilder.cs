@@ -30,11 +30,19 @@ public static class SlideBuilder
     /// camera goes.</summary>
     public const float CameraReach = 9f;
 
-    public static SceneObject Build(SceneObject parent, string name, StartScript track, SlideStyle style)
+    /// <param name="postAllowed">Whether a post may stand on the ground at a point: none goes
+    /// down into a pool where people swim; the slide spans the gap instead.</param>
+    /// <param name="solidRunOut">The low end of the slide is solid where people could reach it,
+    /// up to a little short of where the riders are put down.</param>
+    public static SceneObject Build(SceneObject parent, string name, StartScript track, SlideStyle style, Func<Vector3, bool>? postAllowed = null, bool solidRunOut = false)
     {
         var o = new SceneObject(name, parent);
-        var mesh = BuildMesh(track, style, name);
+        var posts = new List<(Vector3 centre, Vector3 size)>();
+        var mesh = BuildMesh(track, style, name, postAllowed, posts);
         if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        // the posts are solid, so people walk round them as they are drawn
+        foreach (var (centre, size) in posts) Solids.Box(o, centre, size, "Post");
+        if (solidRunOut && Sampler(track) is { nodeList.Count: >= 2 } shape) RunOut(o, shape, style);
         AddCameraWalls(o, track, style);
         return o;
     }
@@ -88,14 +96,40 @@ public static class SlideBuilder
     static void Slab(SceneObject wall, Vector3 center, Vector3 size) =>
         wall.AddComponent(new BoxCollider { Center = center, Size = size, QueryOnly = true });
 
-    public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide")
+    /// <summary>Below this height above the ground a slide is within people's reach.</summary>
+    const float RunOutTop = 2.5f;
+    /// <summary>The last metres of the track stay open: the rider is put down at its end.</summary>
+    const float RunOutClear = 2.2f;
+    const float RunOutStep = 1.5f;
+
+    static void RunOut(SceneObject o, StartScript track, SlideStyle style)
+    {
+        float r = style.Radius;
+        for (float d = track.splineLength - RunOutClear; d - RunOutStep > 0f; d -= RunOutStep)
+        {
+            track.GetPointAlongSpline(d, out var a, out _, out _);
+            track.GetPointAlongSpline(d - RunOutStep, out var b, out _, out _);
+            if (MathF.Min(a.Y, b.Y) - style.GroundY > RunOutTop) break;
+            var along = a - b;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            var box = new SceneObject("RunOut", o)
+            {
+                Position = (a + b) * 0.5f + Vector3.UnitY * (r - style.Clearance),
+                Rotation = MathUtil.LookRotation(along / length, Vector3.UnitY),
+            };
+            box.AddComponent(new BoxCollider { Size = new Vector3(2f * r, 2f * r, length + 0.1f) });
+        }
+    }
+
+    public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide", Func<Vector3, bool>? postAllowed = null, List<(Vector3 centre, Vector3 size)>? posts = null)
     {
         var b = new MeshBuilder();
         var shape = Sampler(track);
         if (shape.nodeList.Count >= 2)
         {
             Channel(b, Rings(shape, style), style);
-            Posts(b, shape, style);
+            Posts(b, shape, style, postAllowed, posts);
         }
         return b.Build(name);
     }
@@ -191,7 +225,7 @@ public static class SlideBuilder
 
     // --- the posts ---------------------------------------------------------------------------
 
-    static void Posts(MeshBuilder b, StartScript track, SlideStyle style)
+    static void Posts(MeshBuilder b, StartScript track, SlideStyle style, Func<Vector3, bool>? postAllowed, List<(Vector3, Vector3)>? posts)
     {
         if (style.SupportSpacing <= 0f) return;
         // where the slide passes under itself (a spiral), a post stands on the turn below
@@ -216,7 +250,11 @@ public static class SlideBuilder
                     foot = top.Y;
             float height = underside.Y - foot;
             if (height < LowestPost) continue;
-            b.Box(new Vector3(underside.X, foot + height * 0.5f, underside.Z), new Vector3(PostWidth, height, PostWidth));
+            var centre = new Vector3(underside.X, foot + height * 0.5f, underside.Z);
+            if (postAllowed is not null && !postAllowed(centre with { Y = foot })) continue;
+            var size = new Vector3(PostWidth, height, PostWidth);
+            b.Box(centre, size);
+            posts?.Add((centre, size));
         }
         b.Tint = Rgba.White;
     }

@@ -33,10 +33,13 @@ public static class LandingPool
         var volume = new SceneObject("WaterVolume", root) { Tag = "Water Volume", Position = center + new Vector3(0, 0.6f, 0) };
         volume.AddComponent(new BoxCollider { Size = new Vector3(size - 0.3f, 1.2f, size - 0.3f), IsTrigger = true });
 
-        // the exit is on the side the slide comes from, so the swimmer climbs out toward the tower
+        // the exit is on a side the slide does not come in over, the one further from where it
+        // comes from, so the swimmer climbs out clear of its run-out
         var toward = new Vector3(from.X - center.X, 0, from.Z - center.Z);
         toward = toward.LengthSquared() > 0.01f ? Vector3.Normalize(toward) : Vector3.UnitZ;
-        var axis = MathF.Abs(toward.X) > MathF.Abs(toward.Z) ? new Vector3(MathF.Sign(toward.X), 0, 0) : new Vector3(0, 0, MathF.Sign(toward.Z));
+        var back = MathF.Abs(toward.X) > MathF.Abs(toward.Z) ? new Vector3(MathF.Sign(toward.X), 0, 0) : new Vector3(0, 0, MathF.Sign(toward.Z));
+        var axis = Vector3.Cross(Vector3.UnitY, back);
+        if (Vector3.Dot(axis, toward) > 0f) axis = -axis;
         var pole = new SceneObject("ExitPole", root) { Tag = "WaterExit", Position = center + axis * (s - 1f) + new Vector3(0, 0.6f, 0) };
         pole.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.2f, 2.4f), IsTrigger = true });
         var outPos = new SceneObject("PoolOutPos", root) { Position = center + axis * (s + 0.4f) + new Vector3(0, h, 0) };

@@ -33,30 +33,46 @@ public static class SlideRide
         /// <summary>The visitors' queue that the tower's lift fills on arrival.</summary>
         public SceneObject Queue = null!;
         public List<ControlSpeedScript> SpeedZones = null!;
+        /// <summary>Where the slide leaves the deck, for the railing's gap and the hood.</summary>
+        public DeckRail.Mouth Mouth;
     }
 
     static bool IsMultiSeat(RidePlayerType kind) => kind >= RidePlayerType.TwoPlayerTube;
     static RideType TubeOf(RidePlayerType kind) => (RideType)(kind - RidePlayerType.TwoPlayerTube);
 
-    public static Parts Build(SceneObject parent, Tower.Parts tower, int towerNo, int slot, Plan plan)
+    /// <summary>Where the ride's track ends: the middle of its splash pool.</summary>
+    public static Vector3 PoolAt(Tower.Parts tower, int towerNo, int slot, Plan plan) => Points(tower, towerNo, slot, plan, out _, out _)[^1];
+
+    static List<Vector3> Points(Tower.Parts tower, int towerNo, int slot, Plan plan, out Vector3 station, out Vector3 dir)
+    {
+        var foot = tower.Root.Position;
+        float h = tower.Height;
+        // each tower's slides fan out over open lawn, 45° apart so that neither their mouths on the deck nor their spirals meet
+        float yaw = ParkLayout.SlideYaw[towerNo - 1] + slot * 45f;
+        dir = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0, yaw, 0));
+        station = foot + new Vector3(0, h, 0) + dir * (Tower.DeckSize / 2 - 1.2f);
+        return plan.Kind == RidePlayerType.PowerDropPlayer ? DropPath(station, dir, h) : Path(station, dir, h, plan, foot);
+    }
+
+    /// <param name="pools">The middle of every splash pool in the park: no post of this slide stands in one.</param>
+    public static Parts Build(SceneObject parent, Tower.Parts tower, int towerNo, int slot, Plan plan, IReadOnlyList<Vector3> pools)
     {
         var name = $"T{towerNo}R{plan.RideNo}";
         var root = new SceneObject(name, parent);
         var foot = tower.Root.Position;
         float h = tower.Height;
-        // each tower's slides fan out over open lawn, 45° apart so that neither their mouths on the deck nor their spirals meet
-        float yaw = ParkLayout.SlideYaw[towerNo - 1] + slot * 45f;
-        var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0, yaw, 0));
-        var station = foot + new Vector3(0, h, 0) + dir * (Tower.DeckSize / 2 - 1.2f);
+        var points = Points(tower, towerNo, slot, plan, out var station, out var dir);
         bool multi = IsMultiSeat(plan.Kind);
         bool drop = plan.Kind == RidePlayerType.PowerDropPlayer;
         bool ring = plan.Kind == RidePlayerType.SingleTube || multi;
 
-        var points = drop ? DropPath(station, dir, h) : Path(station, dir, h, plan);
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
         // a ring for several riders needs a wide open channel
         var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f } : plan.Style;
-        SlideBuilder.Build(root, name + "_Slide", track, style);
+        // no post stands in a splash pool, where the riders swim
+        float clear = LandingPool.Size / 2 + 1.2f;
+        SlideBuilder.Build(root, name + "_Slide", track, style,
+            postAllowed: at => !pools.Any(pool => MathF.Abs(at.X - pool.X) < clear && MathF.Abs(at.Z - pool.Z) < clear), solidRunOut: true);
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;
@@ -78,7 +94,7 @@ public static class SlideRide
             : StationProps.Prop(tower.Top, name, station, facing, ring, seats, plan.Style.Stripe);
         var guard = tube is null ? null : StationProps.Attendant(tower.Top, name, station, dir, towerNo * 3 + slot);
 
-        var parts = new Parts { Track = track, Vehicle = cart };
+        var parts = new Parts { Track = track, Vehicle = cart, Mouth = new DeckRail.Mouth(dir, style.Radius) };
         if (multi)
         {
             var multiStart = stationObj.AddComponent(new MultiPlayerRideStart
@@ -159,7 +175,7 @@ public static class SlideRide
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     /// <summary>From the deck down to the pool: a spiral close to the tower, or long sweeping curves.</summary>
-    static List<Vector3> Path(Vector3 start, Vector3 dir, float height, Plan plan)
+    static List<Vector3> Path(Vector3 start, Vector3 dir, float height, Plan plan, Vector3 foot)
     {
         var side = Vector3.Cross(Vector3.UnitY, dir);
         var p = new List<Vector3> { start, start + dir * 3f + new Vector3(0, -0.4f, 0) };
@@ -179,6 +195,9 @@ public static class SlideRide
             var outward = Vector3.Normalize(new Vector3(last.X - center.X, 0, last.Z - center.Z));
             var tangent = Vector3.Cross(outward, Vector3.UnitY) * MathF.Sign(plan.Turn == 0 ? 1 : plan.Turn);
             var run = Vector3.Normalize(tangent + outward * 0.6f);
+            // the run-out leads away from the tower, so that its pool lies clear of the tower's legs
+            var away = Vector3.Normalize(new Vector3(last.X - foot.X, 0, last.Z - foot.Z));
+            if (Vector3.Dot(run, away) < 0.5f) run = Vector3.Normalize(run + away * 1.5f);
             p.Add(last + run * 5f + new Vector3(0, -0.4f, 0));
             p.Add(new Vector3((last + run * 10f).X, endY, (last + run * 10f).Z));
             p.Add(new Vector3((last + run * 13f).X, endY, (last + run * 13f).Z));

@@ -33,6 +33,8 @@ public static class Tower
 
     static readonly Material glass = new("LiftGlass", new Rgba(180, 230, 255, 110));
     static readonly Material steel = new("Steel", Rgba.FromHex(0xDDE3EA));
+    /// <summary>The lift's doorways, painted in warning yellow.</summary>
+    static readonly Material doorway = new("LiftDoorway", Rgba.FromHex(0xFFC914));
 
     /// <param name="arrivalLook">The look angle quick travel gives at this tower: the lift faces
     /// away from it, so that a traveller arriving looks straight at the lift.</param>
@@ -56,18 +58,10 @@ public static class Tower
             frame.Box(new Vector3(-h, y, 0), new Vector3(0.3f, 0.3f, Footprint));
             frame.Box(new Vector3(h, y, 0), new Vector3(0.3f, 0.3f, Footprint));
         }
-        // the deck and its railing
+        // the deck; its railing follows once the slides are known (DeckRail)
         frame.SubMesh(1).Box(new Vector3(0, height - 0.15f, 0), new Vector3(DeckSize, 0.3f, DeckSize));
-        frame.SubMesh(2);
         float d = DeckSize / 2;
-        foreach (var (c, s) in new[]
-        {
-            (new Vector3(0, height + 0.55f, -d), new Vector3(DeckSize, 0.1f, 0.1f)),
-            (new Vector3(-d, height + 0.55f, 0), new Vector3(0.1f, 0.1f, DeckSize)),
-            (new Vector3(d, height + 0.55f, 0), new Vector3(0.1f, 0.1f, DeckSize)),
-        })
-            frame.Box(c, s);
-        var scaffold = ParkScenery.AddStatic(root, "Scaffold", frame.Build($"Tower{number}"), paint, ParkScenery.DeckMat, steel);
+        var scaffold = ParkScenery.AddStatic(root, "Scaffold", frame.Build($"Tower{number}"), paint, ParkScenery.DeckMat);
         _ = scaffold;
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (h, h), (-h, h) })
             Solids.Box(root, new Vector3(x, height / 2, z), new Vector3(0.5f, height, 0.5f));
@@ -82,17 +76,17 @@ public static class Tower
         deckObj.AddComponent(new MeshCollider { Mesh = deckMesh });
         // visitors queue and walk onto the stations up here
         deckObj.AddComponent<NavSurface>();
-        // railing posts stop walkers falling off the back and sides; the front is where the lift docks
-        Solids.Box(root, new Vector3(0, height + 0.6f, -d), new Vector3(DeckSize, 1.2f, 0.2f));
-        Solids.Box(root, new Vector3(-d, height + 0.6f, 0), new Vector3(0.2f, 1.2f, DeckSize));
-        Solids.Box(root, new Vector3(d, height + 0.6f, 0), new Vector3(0.2f, 1.2f, DeckSize));
-
         BuildLift(root, number, height, parts, lockWarning);
         parts.Spawn = new SceneObject($"Tower_{number}_Spawn", root) { LocalPosition = new Vector3(0, 0, d + 12f) };
         parts.Spawn.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
         top.SetActive(false);
         return parts;
     }
+
+    /// <summary>The car's zone reaches this far from its middle toward each door (the leaves' outer faces stand at 1.29 m).</summary>
+    const float InsideDoor = 1.28f;
+
+    static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
 
     static void BuildLift(SceneObject root, int number, float height, Parts parts, SceneObject lockWarning)
     {
@@ -112,36 +106,69 @@ public static class Tower
         body.Box(new Vector3(-1.25f, 1.25f, 0), new Vector3(0.1f, 2.5f, 2.6f));
         body.Box(new Vector3(1.25f, 1.25f, 0), new Vector3(0.1f, 2.5f, 2.6f));
         car.AddComponent(new MeshRenderer { Mesh = body.Build($"LiftCar{number}"), Material = glass });
+        // a painted frame round each doorway and a stripe on the floor leading to it, so the
+        // way in and out reads at a glance from inside and out
+        var frameMesh = new MeshBuilder();
+        foreach (var zEnd in new[] { -1.3f, 1.3f })
+        {
+            frameMesh.Box(new Vector3(-1.2f, 1.25f, zEnd), new Vector3(0.16f, 2.5f, 0.12f));
+            frameMesh.Box(new Vector3(1.2f, 1.25f, zEnd), new Vector3(0.16f, 2.5f, 0.12f));
+            frameMesh.Box(new Vector3(0, 2.45f, zEnd), new Vector3(2.56f, 0.2f, 0.12f));
+            frameMesh.Box(new Vector3(0, 0.005f, zEnd * 0.78f), new Vector3(2.2f, 0.01f, 0.45f));
+        }
+        car.AddComponent(new MeshRenderer { Mesh = frameMesh.Build($"LiftFrame{number}"), Material = doorway });
         var floor = new SceneObject("CarFloor", car);
         floor.AddComponent(new BoxCollider { Center = new Vector3(0, -0.1f, 0), Size = new Vector3(2.6f, 0.2f, 2.6f) });
+        var roofSolid = new SceneObject("CarRoof", car);
+        roofSolid.AddComponent(new BoxCollider { Center = new Vector3(0, 2.6f, 0), Size = new Vector3(2.6f, 0.15f, 2.6f) });
         foreach (var x in new[] { -1.25f, 1.25f })
         {
             var wall = new SceneObject("CarWall", car);
             wall.AddComponent(new BoxCollider { Center = new Vector3(x, 1.25f, 0), Size = new Vector3(0.1f, 2.5f, 2.6f) });
         }
 
-        // a door at each end: in from the path below, out onto the deck at the top
+        // a door at each end: in from the path below, out onto the deck at the top; only the
+        // one facing the floor the car stands at ever opens
         var leafMesh = new MeshBuilder();
         leafMesh.Box(Vector3.Zero, new Vector3(2.4f, 2.4f, 0.08f));
         var leafShape = leafMesh.Build("LiftLeaf");
-        var leaves = new SceneObject("Leaves", car);
-        foreach (var zEnd in new[] { -1.25f, 1.25f })
+        SceneObject Leaf(string name, float zEnd)
         {
-            var leaf = new SceneObject("Leaf", leaves) { LocalPosition = new Vector3(0, 1.25f, zEnd) };
+            var leaf = new SceneObject(name, car) { LocalPosition = new Vector3(0, 1.25f, zEnd) };
             leaf.AddComponent(new MeshRenderer { Mesh = leafShape, Material = glass });
             leaf.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 2.4f, 0.08f) });
+            return leaf;
         }
-        car.AddComponent<Animator>().Controller = new SlidingDoorController(leaves, new Vector3(2.3f, 0, 0));
-        // the car's own collider is the zone that takes the player in
-        car.AddComponent(new BoxCollider { Center = new Vector3(0, 1f, 0.2f), Size = new Vector3(1.6f, 1.6f, 1.4f), IsTrigger = true });
+        var groundLeaf = Leaf("GroundLeaf", 1.25f);
+        var deckLeaf = Leaf("DeckLeaf", -1.25f);
+        car.AddComponent<Animator>().Controller = new LiftDoorsController(car, start, end, groundLeaf, deckLeaf, new Vector3(2.3f, 0, 0));
+        // the car's own collider is the zone that takes the player in: the whole inside, up to
+        // just short of the leaves' outer faces, so that nobody is taken in through a shut door
+        // and leaving it means being through the doorway, clear of the closing leaf
+        car.AddComponent(new BoxCollider { Center = new Vector3(0, 1.1f, 0), Size = new Vector3(2.3f, 2f, 2 * InsideDoor), IsTrigger = true });
         var playerPos = new SceneObject("PlayerPos", car) { LocalPosition = new Vector3(0, 0.02f, 0.3f) };
         playerPos.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
+        // the player leaves facing out of the open door: the deck at the top, the path below
+        float outOnDeck = Yaw(-parts.Front), outOnPath = Yaw(parts.Front);
         var lift = car.AddComponent(new LiftControllerScript
         {
             Lift = car, PlayerPos = playerPos, TowerObject = parts.Top, StartPoint = start, EndPoint = end,
-            CamLookAngleUp = 0f, CamLookAngleDown = 0f,
+            CamLookAngleUp = outOnDeck, CamLookAngleDown = outOnPath,
         });
         parts.Lift = lift;
+
+        // a sill over the hand's breadth between the deck and the car standing at the top:
+        // a foot over that crack would find no ground and leave the character hanging there
+        Solids.Box(root, new Vector3(0, height - 0.03f, DeckSize / 2 + 0.05f), new Vector3(2.6f, 0.06f, 0.14f), "LiftSill");
+        // where the door opens onto the deck, the deck is painted in the doorway's colour
+        var mat = new MeshBuilder();
+        mat.Box(new Vector3(0, height + 0.005f, DeckSize / 2 - 0.6f), new Vector3(2.4f, 0.01f, 1.2f));
+        ParkScenery.AddStatic(root, "LiftLanding", mat.Build($"LiftLanding{number}"), doorway);
+
+        // on the deck, in front of the top door: the car opens for a person walking up to it
+        var landing = new SceneObject("LiftLandingZone", root) { LocalPosition = new Vector3(0, height + 1f, DeckSize / 2 - 0.9f) };
+        landing.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 1.8f), IsTrigger = true });
+        landing.AddComponent(new LiftLanding { Car = lift });
 
         var doorZone = new SceneObject("LiftDoorZone", root) { LocalPosition = new Vector3(0, 1f, z + 2.6f) };
         doorZone.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 2.4f), IsTrigger = true });
