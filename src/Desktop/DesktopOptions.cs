@@ -23,6 +23,14 @@ public sealed record DesktopOptions
     public string? AdFill { get; init; }
     /// <summary>The game plays itself through the player's controls, from the front end to level 2.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>Writes one line per frame (where its time went, what it drew, what it
+    /// allocated) to this file.</summary>
+    public string? FrameLogPath { get; init; }
+    /// <summary>Measures the park from each of the fixed views, then the empty window, and exits.</summary>
+    public bool BenchViews { get; init; }
+    /// <summary>How long each view is measured by <see cref="BenchViews"/>.</summary>
+    public double BenchSeconds { get; init; } = DefaultBenchSeconds;
+    public const double DefaultBenchSeconds = 4.0;
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -39,6 +47,11 @@ public sealed record DesktopOptions
           --ad-fill MODE      the simulated advert network fills always, never or flaky
           --autoplay          the game plays a first visit by itself (name, character, ticket,
                               tower 1's rides, a meal, gifts) up to level 2, then exits
+          --frame-log PATH    write a line per frame: update, 3D, interface and present times,
+                              draws, triangles, bytes allocated, collections
+          --bench-views       measure the park from each fixed view, then the empty window, print
+                              the frame times and exit (uncapped)
+          --bench-seconds S   seconds measured per view (default 4)
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.
@@ -70,7 +83,10 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     o = o with { AutoPlay = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill":
+                case "--bench-views":
+                    o = o with { BenchViews = true, Uncapped = true };
+                    continue;
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--frame-log" or "--bench-seconds":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -94,6 +110,14 @@ public sealed record DesktopOptions
                     break;
                 case "--prefs":
                     o = o with { PrefsFolder = value };
+                    break;
+                case "--frame-log":
+                    o = o with { FrameLogPath = value };
+                    break;
+                case "--bench-seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > 3600)
+                        return o with { Error = $"--bench-seconds needs a number of seconds above 0, not \"{value}\"" };
+                    o = o with { BenchSeconds = s };
                     break;
                 case "--ad-fill":
                     if (!Enum.TryParse<Bluecove.Platform.Ads.AdFill>(value, ignoreCase: true, out _) || int.TryParse(value, out _))
