@@ -25,6 +25,8 @@ public sealed class DesktopHost
     public const int StartHeight = 720;
     /// <summary>The window stays this many seconds after an autoplay run has ended, so its end can be seen.</summary>
     public const double AutoPlayLinger = 3.0;
+    /// <summary>How long each loading-page frame spends putting the next scene on the graphics card.</summary>
+    public const double PreloadSecondsPerFrame = 0.012;
 
     DesktopOptions options;
     readonly Action<Engine> registerScenes;
@@ -134,6 +136,8 @@ public sealed class DesktopHost
             painter.Clear();
             blur?.Reset();
         };
+        // a scene built behind the loading page goes up to the graphics card over its frames
+        engine.ReadyToActivate = scene => renderer.Preload(scene, PreloadSecondsPerFrame);
         if (options.AdFill is { } fill) Bluecove.Platform.Ads.AdSettings.For(engine).Apply(fill);
         engine.LoadSceneNow(options.Scene);
         var autoPlayer = options.AutoPlay ? new AutoPlayer(engine) : null;
