@@ -162,6 +162,7 @@ public sealed class DesktopHost
         long lastFrameStart = 0;
         double slowestMs = 0;
         int slowestFrame = 0;
+        bool recordWritten = true;
 
         try
         {
@@ -175,6 +176,7 @@ public sealed class DesktopHost
                     // the first frame carries the window's own start
                     if (frames > 1 && record.FrameMs > slowestMs) (slowestMs, slowestFrame) = (record.FrameMs, frames);
                     frameLog?.Write(record);
+                    recordWritten = true;
                     bench?.Tick(engine, record.FrameMs, record.Draws, record.Triangles);
                     if (bench is { Done: true }) break;
                 }
@@ -248,8 +250,14 @@ public sealed class DesktopHost
                     Gen1 = GC.CollectionCount(1) - gen1,
                     Gen2 = GC.CollectionCount(2) - gen2,
                 };
+                recordWritten = false;
                 if (last) break;
                 if (GetTime() - autoPlayEnded > AutoPlayLinger) break;
+            }
+            if (!recordWritten && frameLog is not null)
+            {
+                record.FrameMs = Milliseconds(Stopwatch.GetTimestamp() - lastFrameStart);
+                frameLog.Write(record);
             }
             if (autoPlayer is { Outcome: AutoPlayOutcome.Running })
                 log.Info($"Autoplay stopped after {frames} frames at {autoPlayer.Step}, {autoPlayer.GameSeconds:0} s of game time in");
