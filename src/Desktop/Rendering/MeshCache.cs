@@ -36,6 +36,9 @@ public sealed class MeshCache : IDisposable
     /// park's slides and scaffolds are coarse already (cubes of half a metre take 3–5 % of a
     /// slide's triangles), while a head's roundness is lost on a dozen pixels.</summary>
     public const float LodMaxRadius = 1.5f;
+    /// <summary>Parts this small keep their vertices here, so they can be drawn in a batch.</summary>
+    public const float BatchMaxRadius = 1f;
+    public const int BatchMaxTriangles = 400;
     /// <summary>The cube sizes of the coarser copies, in metres.</summary>
     static readonly float[] LodCells = [0.03f, 0.08f, 0.2f];
 
@@ -52,6 +55,7 @@ public sealed class MeshCache : IDisposable
             // a flat floor hides nothing that stands on it, so it is drawn after what stands there
             bool floor = r > 8f && size.Y < 0.02f * MathF.Max(size.X, size.Z);
             lods.Clear();
+            bool keep = r <= BatchMaxRadius && simple.TriangleCount <= BatchMaxTriangles;
             int previous = simple.TriangleCount;
             if (previous >= LodMinTriangles && r <= LodMaxRadius)
                 foreach (float cell in LodCells)
@@ -61,10 +65,10 @@ public sealed class MeshCache : IDisposable
                     if (coarse is null || coarse.TriangleCount == 0) break;
                     // not worth a copy of its own unless it saves a good share
                     if (coarse.TriangleCount > previous * 3 / 4) continue;
-                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, cell));
+                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, cell, keep ? coarse : null));
                     previous = coarse.TriangleCount;
                 }
-            parts[c] = new GpuPart(chunk.SubMesh, ToGpu(simple), simple.TriangleCount, centre, r, floor, lods.ToArray());
+            parts[c] = new GpuPart(chunk.SubMesh, ToGpu(simple), simple.TriangleCount, centre, r, floor, lods.ToArray(), keep ? simple : null);
         }
         return new GpuMesh { Version = mesh.Version, Parts = parts };
     }

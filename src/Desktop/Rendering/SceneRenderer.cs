@@ -37,6 +37,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float LodPixels = 1.5f;
 
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
+    /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
+    static readonly PlatformMaterial Painted = new("Painted", Rgba.White);
 
     readonly LitShader shader;
     readonly MeshCache meshes = new();
@@ -51,6 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     long[] translucentKeys = new long[64];
     int translucentCount;
     readonly Vector4[] planes = new Vector4[6];
+    readonly MeshBatch batch = new();
 
     public RenderStats Stats => stats;
     public bool ShaderValid => shader.IsValid;
@@ -161,9 +164,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         // the width of one pixel per metre of distance
         float pixel = 2f * MathF.Tan(fov * MathF.PI / 360f) / MathF.Max(1, height);
 
-        Gather(scene.Registry<MeshRenderer>(), position, far, pixel);
-
         float time = (float)scene.Clock.Time;
+        batch.Clear();
+        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time);
+        // the small moving things are mostly near: they go first
+        FlushBatch(time);
+
         Array.Sort(opaqueKeys, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++)
         {
@@ -200,7 +206,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ((long)group << 56) | (bits << IndexBits) | (uint)index;
     }
 
-    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel)
+    /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
+    static bool IsPainted(PlatformMaterial m) =>
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero;
+
+    void FlushBatch(float time)
+    {
+        if (batch.IsEmpty) return;
+        int triangles = batch.Triangles;
+        DrawMesh(batch.Upload(), Painted, Matrix4x4.Identity, time, triangles);
+        batch.Clear();
+    }
+
+    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float time)
     {
         opaqueCount = translucentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -235,6 +253,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var lods = part.Lods;
                 for (int k = 0; k < lods.Length && lods[k].CellSize <= LodPixels * pixel * nearest; k++) lod = k;
                 var m = MaterialOf(r, part.SubMesh);
+                var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
+                if (cpu is not null && IsPainted(m))
+                {
+                    if (!batch.Fits(cpu)) FlushBatch(time);
+                    batch.Add(cpu, world);
+                    continue;
+                }
                 var item = new Item { Renderer = r, Transform = transform, Part = p, Lod = lod };
                 if (m.Transparent)
                 {
@@ -361,6 +386,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        batch.Dispose();
         // the material's maps were made by raylib; the shader is ours and unloaded by its owner
         material.Shader = default;
         MemFree(material.Maps);
