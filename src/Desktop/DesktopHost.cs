@@ -226,6 +226,8 @@ public sealed class DesktopHost
                     Screenshot.Save(Screenshot.NextDefaultPath(prefsFolder), log);
                     if (scratchFolder is not null) Screenshot.RemoveLibraryCopies(scratchFolder);
                 }
+                if (bench?.PictureOf is { } view && options.ScreenshotPath is { } viewShot)
+                    Screenshot.Save(Path.Combine(Path.GetDirectoryName(viewShot) ?? ".", $"{Path.GetFileNameWithoutExtension(viewShot)}-{view}.png"), log);
                 if (last && options.ScreenshotPath is { } path)
                 {
                     screenshotTaken = true;

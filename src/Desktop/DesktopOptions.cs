@@ -51,7 +51,8 @@ public sealed record DesktopOptions
                               draws, triangles, bytes allocated, collections
           --bench-views       measure the park from each fixed view, then the empty window, print
                               the frame times and exit (uncapped)
-          --bench-seconds S   seconds measured per view (default 4)
+          --bench-seconds S   seconds measured per view (default 4); with --screenshot, a
+                              picture of each view is saved beside it (NAME-01.png …)
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.

@@ -30,6 +30,10 @@ public sealed class ViewBench
     FrameTimes? current;
 
     public bool Done => phase == Phase.Done;
+    /// <summary>Set for the frame drawn right after a view has settled, so a picture of it can
+    /// be taken; that frame is left out of the measure.</summary>
+    public string? PictureOf { get; private set; }
+    bool skipOne;
     public IReadOnlyList<FrameTimes> Results => results;
 
     public ViewBench(double secondsPerView, string emptyScene)
@@ -59,8 +63,16 @@ public sealed class ViewBench
                 if (Elapsed < settleSeconds) return;
                 Begin(Phase.Measure);
                 current = new FrameTimes(views[index].Name);
+                PictureOf = $"{index + 1:00}";
+                skipOne = true;
                 return;
             case Phase.Measure:
+                PictureOf = null;
+                if (skipOne)
+                {
+                    skipOne = false;
+                    return;
+                }
                 current!.Add(lastFrameMs, draws, triangles);
                 if (Elapsed < seconds || current.Count < MinFrames) return;
                 results.Add(current);
