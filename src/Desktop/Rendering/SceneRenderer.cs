@@ -27,6 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Transform;
         public int Part;
         public int Lod;
+        /// <summary>So far off that its texture has blurred into its average colour.</summary>
+        public bool Far;
     }
 
     /// <summary>Where the haze is this thick, nothing shows through it any more.</summary>
@@ -35,6 +37,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float MinPixels = 2f;
     /// <summary>A coarser copy is used where its cubes are no bigger than this many pixels.</summary>
     public const float LodPixels = 1.5f;
+    /// <summary>Beyond this many metres a textured surface is drawn in its texture's average
+    /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
+    /// water, the costliest surface per pixel, gains most.</summary>
+    public const float TexturedReach = 110f;
 
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
     /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
@@ -110,6 +116,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         preloading = null;
         return true;
     }
+
+    static Rgba Times(Rgba a, Rgba b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
     static Vector3 V(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
@@ -260,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     batch.Add(cpu, world);
                     continue;
                 }
-                var item = new Item { Renderer = r, Transform = transform, Part = p, Lod = lod };
+                var item = new Item { Renderer = r, Transform = transform, Part = p, Lod = lod, Far = nearest > TexturedReach };
                 if (m.Transparent)
                 {
                     if (translucentCount == translucent.Length) Grow(ref translucent, ref translucentKeys);
@@ -273,7 +282,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
                     // untextured surfaces together, then textured ones, each nearest first, the floors last:
                     // a change of program costs about what a few hundred pixels do
-                    int group = (part.Floor ? 2 : 0) + (m.MainTexture is null ? 0 : 1);
+                    int group = (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
                     opaqueKeys[opaqueCount] = Key(MathF.Max(0f, nearest), group, opaqueCount);
                     opaque[opaqueCount++] = item;
                 }
@@ -324,9 +333,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (item.Lod >= 0)
         {
             var lod = part.Lods[item.Lod];
-            DrawMesh(lod.Mesh, m, item.Transform, time, lod.Triangles);
+            DrawMesh(lod.Mesh, m, item.Transform, time, lod.Triangles, item.Far);
         }
-        else DrawMesh(part.Mesh, m, item.Transform, time, part.Triangles);
+        else DrawMesh(part.Mesh, m, item.Transform, time, part.Triangles, item.Far);
     }
 
     static PlatformMaterial MaterialOf(MeshRenderer r, int subMesh)
@@ -336,11 +345,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ms[Math.Min(subMesh, ms.Length - 1)] ?? Fallback;
     }
 
-    void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles)
+    void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = C(m.Color);
         var tex = m.MainTexture;
+        if (far && tex is not null)
+        {
+            map->Color = C(Times(m.Color, textures.Mean(tex)));
+            tex = null;
+        }
+        else map->Color = C(m.Color);
         map->Texture = tex is null ? white : textures.Get(tex);
         var scroll = m.Scroll * time;
         // keep the offset small so uv precision holds up over a long session
