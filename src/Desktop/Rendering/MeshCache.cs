@@ -32,6 +32,9 @@ public sealed class MeshCache : IDisposable
 
     /// <summary>Parts with fewer triangles than this are drawn as they are at any distance.</summary>
     public const int LodMinTriangles = 48;
+    public const float SplitRadius = 60f;
+    public const int SplitTriangles = 1000;
+    public const float SplitSize = 48f;
     /// <summary>Only things about the size of a person's limb or head get coarser copies: the
     /// park's slides and scaffolds are coarse already (cubes of half a metre take 3–5 % of a
     /// slide's triangles), while a head's roundness is lost on a dozen pixels.</summary>
@@ -44,7 +47,11 @@ public sealed class MeshCache : IDisposable
 
     static GpuMesh Upload(PlatformMesh mesh)
     {
-        var chunks = MeshChunker.Split(mesh);
+        // merged scenery spread over the park (benches, lamps, palms) is cut into squares, so what
+        // is behind the camera is left out; the ground and the hills are too few triangles to matter
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        bool spread = radius > SplitRadius && mesh.TriangleCount > SplitTriangles;
+        var chunks = MeshChunker.Split(mesh, MeshChunker.MaxVertices, spread ? SplitSize : 0f);
         var parts = new GpuPart[chunks.Count];
         var lods = new List<GpuLod>();
         for (int c = 0; c < chunks.Count; c++)

@@ -233,6 +233,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            // tested here rather than read from the engine's visibility, which is for the main camera
+            // and for scripts; a capture's camera sees its own view
             if (!r.ShouldDraw) continue;
             var gpu = meshes.Get(r.Mesh!, stats);
             var parts = gpu.Parts;
