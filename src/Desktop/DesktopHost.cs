@@ -3,6 +3,7 @@ using Bluecove.Desktop.Audio;
 using Bluecove.Desktop.Device;
 using Bluecove.Desktop.Input;
 using Bluecove.Desktop.Interface;
+using Bluecove.Desktop.Measuring;
 using Bluecove.Desktop.Rendering;
 using Bluecove.Game.AutoPlay;
 using Bluecove.Platform.Runtime;
@@ -24,6 +25,8 @@ public sealed class DesktopHost
     public const int StartHeight = 720;
     /// <summary>The window stays this many seconds after an autoplay run has ended, so its end can be seen.</summary>
     public const double AutoPlayLinger = 3.0;
+    /// <summary>How long each loading-page frame spends putting the next scene on the graphics card.</summary>
+    public const double PreloadSecondsPerFrame = 0.012;
 
     DesktopOptions options;
     readonly Action<Engine> registerScenes;
@@ -39,6 +42,8 @@ public sealed class DesktopHost
     readonly RenderStats stats = new();
     int appliedFps = int.MinValue;
     bool appliedVSync;
+    // where the frame being drawn spent its time, for the frame log and the bench
+    long drawStarted, drawnIn3D;
 
     public DesktopHost(DesktopOptions options, Action<Engine> registerScenes)
     {
@@ -55,6 +60,9 @@ public sealed class DesktopHost
         log = new EngineLog { Sink = EngineLog.ConsoleSink };
         string prefs = Path.GetFullPath(options.PrefsFolder ?? PrefsStore.DefaultFolder);
         if (options.ScreenshotPath is { } asked) options = options with { ScreenshotPath = Path.GetFullPath(asked) };
+        if (options.FrameLogPath is { } logAsked) options = options with { FrameLogPath = Path.GetFullPath(logAsked) };
+        // the views are of the park: it is built at once and measured from its first frames on
+        if (options.BenchViews) options = options with { Scene = "GamePlay", Uncapped = true };
         int seed = options.Seed ?? Environment.TickCount;
         var engine = new Engine(prefs, seed, log) { CatchScriptErrors = true, BuildScenesInBackground = true };
         try
@@ -130,10 +138,19 @@ public sealed class DesktopHost
             painter.Clear();
             blur?.Reset();
         };
+        // a scene built behind the loading page goes up to the graphics card over its frames
+        engine.ReadyToActivate = scene => renderer.Preload(scene, PreloadSecondsPerFrame);
         if (options.AdFill is { } fill) Bluecove.Platform.Ads.AdSettings.For(engine).Apply(fill);
         engine.LoadSceneNow(options.Scene);
         var autoPlayer = options.AutoPlay ? new AutoPlayer(engine) : null;
+        var bench = options.BenchViews ? new ViewBench(options.BenchSeconds, EmptyScene) : null;
         double autoPlayEnded = double.NaN;
+        FrameLog? frameLog = null;
+        if (options.FrameLogPath is { } logPath)
+        {
+            frameLog = FrameLog.Open(logPath, out var problem);
+            if (problem is not null) log.Warning(problem);
+        }
 
         bool paused = false, everFocused = false;
         bool screenshotTaken = false;
@@ -143,14 +160,33 @@ public sealed class DesktopHost
         // allocation after the first second is what a steady frame costs the collector
         const int WarmUpFrames = 60;
         long allocatedAtWarm = 0;
+        var record = new FrameRecord();
+        long lastFrameStart = 0;
+        double slowestMs = 0;
+        int slowestFrame = 0;
+        bool recordWritten = true;
 
         try
         {
             while (!WindowShouldClose() && !engine.QuitRequested)
             {
                 long frameStart = Stopwatch.GetTimestamp();
+                if (frames > 0)
+                {
+                    // the last frame is complete once this one starts: its present and any wait are in
+                    record.FrameMs = Milliseconds(frameStart - lastFrameStart);
+                    // the first frame carries the window's own start
+                    if (frames > 1 && record.FrameMs > slowestMs) (slowestMs, slowestFrame) = (record.FrameMs, frames);
+                    frameLog?.Write(record);
+                    recordWritten = true;
+                    bench?.Tick(engine, record.FrameMs, record.Draws, record.Triangles);
+                    if (bench is { Done: true }) break;
+                }
+                lastFrameStart = frameStart;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 float dt = GetFrameTime();
-                if (frames == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                if (frames == WarmUpFrames) allocatedAtWarm = allocatedBefore;
 
                 input.Feed(engine.Input, dt);
                 if (input.FullscreenPressed) ToggleBorderlessWindowed();
@@ -192,6 +228,8 @@ public sealed class DesktopHost
                     Screenshot.Save(Screenshot.NextDefaultPath(prefsFolder), log);
                     if (scratchFolder is not null) Screenshot.RemoveLibraryCopies(scratchFolder);
                 }
+                if (bench?.PictureOf is { } view && options.ScreenshotPath is { } viewShot)
+                    Screenshot.Save(Path.Combine(Path.GetDirectoryName(viewShot) ?? ".", $"{Path.GetFileNameWithoutExtension(viewShot)}-{view}.png"), log);
                 if (last && options.ScreenshotPath is { } path)
                 {
                     screenshotTaken = true;
@@ -200,8 +238,30 @@ public sealed class DesktopHost
                 long drawn = Stopwatch.GetTimestamp();
                 overlay.Record(GetTime(), Seconds(updated - frameStart), Seconds(drawn - updated), stats);
                 EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
+                record = new FrameRecord
+                {
+                    Frame = frames,
+                    UpdateMs = Milliseconds(updated - frameStart),
+                    DrawMs = Milliseconds(drawnIn3D - drawStarted),
+                    InterfaceMs = Milliseconds(drawn - drawnIn3D),
+                    PresentMs = Milliseconds(presented - drawn),
+                    Draws = stats.DrawCalls,
+                    Triangles = stats.Triangles,
+                    MeshUploads = stats.MeshUploads,
+                    AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                    Gen0 = GC.CollectionCount(0) - gen0,
+                    Gen1 = GC.CollectionCount(1) - gen1,
+                    Gen2 = GC.CollectionCount(2) - gen2,
+                };
+                recordWritten = false;
                 if (last) break;
                 if (GetTime() - autoPlayEnded > AutoPlayLinger) break;
+            }
+            if (!recordWritten && frameLog is not null)
+            {
+                record.FrameMs = Milliseconds(Stopwatch.GetTimestamp() - lastFrameStart);
+                frameLog.Write(record);
             }
             if (autoPlayer is { Outcome: AutoPlayOutcome.Running })
                 log.Info($"Autoplay stopped after {frames} frames at {autoPlayer.Step}, {autoPlayer.GameSeconds:0} s of game time in");
@@ -220,10 +280,18 @@ public sealed class DesktopHost
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (double)(frames - WarmUpFrames):F0} bytes allocated a frame after the first {WarmUpFrames}"
                 : "";
             log.Info($"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F0} FPS); the last drew {stats.DrawCalls} meshes, {stats.Triangles} triangles{steady}");
+            if (slowestFrame > 0) log.Info($"The slowest frame after the first was frame {slowestFrame}: {slowestMs:F1} ms");
+            if (bench is not null)
+            {
+                Console.WriteLine($"Frame times by view, {options.BenchSeconds:0.##} s each, uncapped at {GetScreenWidth()}x{GetScreenHeight()}:");
+                Console.Write(bench.Table());
+                if (!bench.Done) exitCode = 1;
+            }
             Guard(engine.SendAppQuit);
         }
         finally
         {
+            frameLog?.Dispose();
             blur?.Dispose();
             blur = null;
         }
@@ -249,10 +317,12 @@ public sealed class DesktopHost
     }
 
     static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     void DrawFrame(Scene? scene, int w, int h)
     {
         stats.Reset();
+        drawStarted = Stopwatch.GetTimestamp();
         var shake = device.ShakeOffset();
         var cam = scene is null ? null : PlatformCamera.Drawing(scene);
         if (cam is { MotionBlur: true } && (blur ??= new MotionBlur()).IsValid)
@@ -266,6 +336,7 @@ public sealed class DesktopHost
             blur?.Reset();
             renderer.Draw(scene, w, h, shake);
         }
+        drawnIn3D = Stopwatch.GetTimestamp();
         if (scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
     }
 

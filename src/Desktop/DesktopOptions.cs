@@ -27,6 +27,14 @@ public sealed record DesktopOptions
     public bool AutoPlay { get; init; }
     /// <summary>The window's size at the start, in pixels; null opens it at 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Writes one line per frame (where its time went, what it drew, what it
+    /// allocated) to this file.</summary>
+    public string? FrameLogPath { get; init; }
+    /// <summary>Measures the park from each of the fixed views, then the empty window, and exits.</summary>
+    public bool BenchViews { get; init; }
+    /// <summary>How long each view is measured by <see cref="BenchViews"/>.</summary>
+    public double BenchSeconds { get; init; } = DefaultBenchSeconds;
+    public const double DefaultBenchSeconds = 4.0;
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -44,6 +52,12 @@ public sealed record DesktopOptions
           --ad-fill MODE      the simulated advert network fills always, never or flaky
           --autoplay          the game plays a first visit by itself (name, character, ticket,
                               tower 1's rides, a meal, gifts) up to level 2, then exits
+          --frame-log PATH    write a line per frame: update, 3D, interface and present times,
+                              draws, triangles, bytes allocated, collections
+          --bench-views       measure the park from each fixed view, then the empty window, print
+                              the frame times and exit (uncapped)
+          --bench-seconds S   seconds measured per view (default 4); with --screenshot, a
+                              picture of each view is saved beside it (NAME-01.png …)
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.
@@ -75,7 +89,10 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     o = o with { AutoPlay = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size":
+                case "--bench-views":
+                    o = o with { BenchViews = true, Uncapped = true };
+                    continue;
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size" or "--frame-log" or "--bench-seconds":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -108,6 +125,14 @@ public sealed record DesktopOptions
                         || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
                         return o with { Error = $"--size needs a width and a height from {MinWindowSide} to {MaxWindowSide}, like 1280x720, not \"{value}\"" };
                     o = o with { WindowSize = (w, h) };
+                    break;
+                case "--frame-log":
+                    o = o with { FrameLogPath = value };
+                    break;
+                case "--bench-seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > 3600)
+                        return o with { Error = $"--bench-seconds needs a number of seconds above 0, not \"{value}\"" };
+                    o = o with { BenchSeconds = s };
                     break;
                 case "--ad-fill":
                     // the network's own parser, so the line takes exactly the words the game does:

@@ -56,6 +56,25 @@ public class DesktopOptionsTest
     }
 
     [Fact]
+    public void BenchViewsRunsUncappedForTheSecondsAsked()
+    {
+        var o = DesktopOptions.Parse(["--bench-views", "--bench-seconds", "0.5", "--frame-log", "/tmp/f.csv"]);
+        Assert.Null(o.Error);
+        Assert.True(o.BenchViews);
+        Assert.True(o.Uncapped);
+        Assert.Equal(0.5, o.BenchSeconds);
+        Assert.Equal("/tmp/f.csv", o.FrameLogPath);
+        Assert.Equal(DesktopOptions.DefaultBenchSeconds, DesktopOptions.Parse(["--bench-views"]).BenchSeconds);
+    }
+
+    [Theory]
+    [InlineData("--bench-seconds 0")]
+    [InlineData("--bench-seconds -1")]
+    [InlineData("--bench-seconds soon")]
+    public void BenchSecondsMustBeAPositiveNumber(string line) =>
+        Assert.Contains("--bench-seconds needs a number of seconds above 0", DesktopOptions.Parse(Split(line)).Error);
+
+    [Fact]
     public void AutoplayIsASwitch()
     {
         Assert.False(DesktopOptions.Parse([]).AutoPlay);

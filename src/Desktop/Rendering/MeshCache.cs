@@ -30,10 +30,58 @@ public sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Parts with fewer triangles than this are drawn as they are at any distance.</summary>
+    public const int LodMinTriangles = 48;
+    public const float SplitRadius = 60f;
+    public const int SplitTriangles = 1000;
+    public const float SplitSize = 48f;
+    /// <summary>Only things about the size of a person's limb or head get coarser copies: the
+    /// park's slides and scaffolds are coarse already (cubes of half a metre take 3–5 % of a
+    /// slide's triangles), while a head's roundness is lost on a dozen pixels.</summary>
+    public const float LodMaxRadius = 1.5f;
+    /// <summary>Parts this small keep their vertices here, so they can be drawn in a batch.</summary>
+    public const float BatchMaxRadius = 1f;
+    public const int BatchMaxTriangles = 400;
+    /// <summary>The cube sizes of the coarser copies, in metres.</summary>
+    static readonly float[] LodCells = [0.03f, 0.08f, 0.2f];
+
     static GpuMesh Upload(PlatformMesh mesh)
     {
-        var chunks = MeshChunker.Split(mesh);
+        // merged scenery spread over the park (benches, lamps, palms) is cut into squares, so what
+        // is behind the camera is left out; the ground and the hills are too few triangles to matter
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        bool spread = radius > SplitRadius && mesh.TriangleCount > SplitTriangles;
+        var chunks = MeshChunker.Split(mesh, MeshChunker.MaxVertices, spread ? SplitSize : 0f);
         var parts = new GpuPart[chunks.Count];
+        var lods = new List<GpuLod>();
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            var simple = Gather(mesh, chunk);
+            var (centre, r, size) = simple.Bounds();
+            // a flat floor hides nothing that stands on it, so it is drawn after what stands there
+            bool floor = r > 8f && size.Y < 0.02f * MathF.Max(size.X, size.Z);
+            lods.Clear();
+            bool keep = r <= BatchMaxRadius && simple.TriangleCount <= BatchMaxTriangles;
+            int previous = simple.TriangleCount;
+            if (previous >= LodMinTriangles && r <= LodMaxRadius)
+                foreach (float cell in LodCells)
+                {
+                    if (cell > r * 0.5f) break;
+                    var coarse = MeshSimplifier.Cluster(simple, cell);
+                    if (coarse is null || coarse.TriangleCount == 0) break;
+                    // not worth a copy of its own unless it saves a good share
+                    if (coarse.TriangleCount > previous * 3 / 4) continue;
+                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, cell, keep ? coarse : null));
+                    previous = coarse.TriangleCount;
+                }
+            parts[c] = new GpuPart(chunk.SubMesh, ToGpu(simple), simple.TriangleCount, centre, r, floor, lods.ToArray(), keep ? simple : null);
+        }
+        return new GpuMesh { Version = mesh.Version, Parts = parts };
+    }
+
+    static SimpleMesh Gather(PlatformMesh mesh, MeshChunk chunk)
+    {
         var vs = mesh.Vertices;
         var ns = mesh.Normals;
         var uvs = mesh.Uvs;
@@ -41,42 +89,50 @@ public sealed class MeshCache : IDisposable
         bool hasNormals = ns.Length == vs.Length;
         bool hasUvs = uvs.Length == vs.Length;
         bool hasColors = cs is not null && cs.Length == vs.Length;
-        for (int c = 0; c < chunks.Count; c++)
+        int n = chunk.Vertices.Length;
+        var pos = new Vector3[n];
+        var nor = new Vector3[n];
+        var tex = new Vector2[n];
+        var col = hasColors ? new Color[n] : null;
+        for (int i = 0; i < n; i++)
         {
-            var chunk = chunks[c];
-            int n = chunk.Vertices.Length;
-            var m = new RlMesh(n, chunk.TriangleCount);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            if (hasColors) m.AllocColors();
-            m.AllocIndices();
-            var pos = m.VerticesAs<Vector3>();
-            var nor = m.NormalsAs<Vector3>();
-            var tex = m.TexCoordsAs<Vector2>();
-            var col = hasColors ? m.ColorsAs<Color>() : default;
-            for (int i = 0; i < n; i++)
+            int v = chunk.Vertices[i];
+            pos[i] = vs[v];
+            nor[i] = hasNormals ? ns[v] : Vector3.UnitY;
+            tex[i] = hasUvs ? uvs[v] : Vector2.Zero;
+            if (col is not null)
             {
-                int v = chunk.Vertices[i];
-                pos[i] = vs[v];
-                nor[i] = hasNormals ? ns[v] : Vector3.UnitY;
-                tex[i] = hasUvs ? uvs[v] : Vector2.Zero;
-                if (hasColors)
-                {
-                    var k = cs![v];
-                    col[i] = new Color(k.R, k.G, k.B, k.A);
-                }
+                var k = cs![v];
+                col[i] = new Color(k.R, k.G, k.B, k.A);
             }
-            chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
-            UploadMesh(ref m, false);
-            parts[c] = new GpuPart(chunk.SubMesh, m, chunk.TriangleCount);
         }
-        return new GpuMesh { Version = mesh.Version, Parts = parts };
+        return new SimpleMesh { Positions = pos, Normals = nor, Uvs = tex, Colors = col, Indices = chunk.Indices };
+    }
+
+    static RlMesh ToGpu(SimpleMesh s)
+    {
+        var m = new RlMesh(s.Positions.Length, s.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        if (s.Colors is not null) m.AllocColors();
+        m.AllocIndices();
+        s.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        s.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        s.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        if (s.Colors is not null) s.Colors.AsSpan().CopyTo(m.ColorsAs<Color>());
+        s.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        UploadMesh(ref m, false);
+        return m;
     }
 
     static void Unload(GpuMesh gpu)
     {
-        foreach (var p in gpu.Parts) UnloadMesh(p.Mesh);
+        foreach (var p in gpu.Parts)
+        {
+            UnloadMesh(p.Mesh);
+            foreach (var l in p.Lods) UnloadMesh(l.Mesh);
+        }
     }
 
     /// <summary>After a scene change: frees every mesh no renderer of the new scene uses.</summary>

@@ -6,22 +6,45 @@ using static Raylib_cs.Raylib;
 using PlatformCamera = Bluecove.Platform.Rendering.Camera;
 using PlatformMaterial = Bluecove.Platform.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Bluecove.Desktop.Rendering;
 
-/// <summary>Draws the scene's 3D view: the sky, then every renderer the drawing camera sees,
-/// solid surfaces first and see-through ones after them from far to near, so water and glass
-/// blend over what lies behind.</summary>
+/// <summary>Draws the scene's 3D view: the sky, then every part of every renderer the drawing
+/// camera sees. Solid surfaces go nearest first, so the rasteriser skips what they hide, with
+/// flat floors after what stands on them; see-through ones go after them from far to near, so
+/// water and glass blend over what lies behind.</summary>
+/// <remarks>What is far off costs less: nothing is drawn beyond where the haze has swallowed
+/// it (the far plane sits there too), a part narrower than a couple of pixels is left out (a
+/// visitor's feet at 60 m, a whole visitor a little further), and a part further than its
+/// coarser copies' detail can be seen is drawn with them (a tower's braces, a slide's tube, a
+/// head's roundness).</remarks>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    struct Translucent
+    struct Item
     {
         public MeshRenderer Renderer;
+        public Matrix4x4 Transform;
         public int Part;
-        public float Distance;
+        public int Lod;
+        /// <summary>So far off that its texture has blurred into its average colour.</summary>
+        public bool Far;
     }
 
+    /// <summary>Where the haze is this thick, nothing shows through it any more.</summary>
+    public const float FogCutoff = 0.02f;
+    /// <summary>A part whose bounding sphere is narrower than this many pixels across is left out.</summary>
+    public const float MinPixels = 2f;
+    /// <summary>A coarser copy is used where its cubes are no bigger than this many pixels.</summary>
+    public const float LodPixels = 1.5f;
+    /// <summary>Beyond this many metres a textured surface is drawn in its texture's average
+    /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
+    /// water, the costliest surface per pixel, gains most.</summary>
+    public const float TexturedReach = 110f;
+
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
+    /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
+    static readonly PlatformMaterial Painted = new("Painted", Rgba.White);
 
     readonly LitShader shader;
     readonly MeshCache meshes = new();
@@ -29,8 +52,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly RenderStats stats;
     RlMaterial material;
     readonly Texture2D white;
-    Translucent[] translucent = new Translucent[64];
+    Item[] opaque = new Item[512];
+    long[] opaqueKeys = new long[512];
+    int opaqueCount;
+    Item[] translucent = new Item[64];
+    long[] translucentKeys = new long[64];
     int translucentCount;
+    readonly Vector4[] planes = new Vector4[6];
+    readonly MeshBatch batch = new();
 
     public RenderStats Stats => stats;
     public bool ShaderValid => shader.IsValid;
@@ -59,8 +88,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    Scene? preloading;
+    int preloaded;
+
+    /// <summary>Puts a scene that is not running yet on the graphics card, a share at a time:
+    /// its renderers' meshes and textures until <paramref name="budgetSeconds"/> have gone.
+    /// True once all of it is there.</summary>
+    public bool Preload(Scene scene, double budgetSeconds)
+    {
+        if (!ReferenceEquals(scene, preloading))
+        {
+            preloading = scene;
+            preloaded = 0;
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = (long)(budgetSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var renderers = scene.Registry<MeshRenderer>();
+        while (preloaded < renderers.Count)
+        {
+            var r = renderers[preloaded++];
+            if (r.Mesh is { } mesh) meshes.Get(mesh, stats);
+            foreach (var m in r.Materials)
+                if (m?.MainTexture is { } t) textures.Get(t);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() - start > budget) break;
+        }
+        if (preloaded < renderers.Count) return false;
+        preloading = null;
+        return true;
+    }
+
+    static Rgba Times(Rgba a, Rgba b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
     static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
     static Vector3 V(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    /// <summary>How far the haze lets anything show at this density; beyond it the view is haze alone.</summary>
+    public static float FogDistance(float density) =>
+        density > 0f ? MathF.Sqrt(-MathF.Log(FogCutoff)) / density : float.PositiveInfinity;
 
     /// <summary>Draws the view of the scene's drawing camera into the current target.</summary>
     /// <param name="shake">Added to the camera's position (a vibration's shake).</param>
@@ -83,7 +148,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = owner.Up;
         float aspect = height > 0 ? width / (float)height : 16f / 9f;
         float near = MathF.Max(0.01f, cam.Near);
-        float far = MathF.Max(near + 0.1f, cam.Far);
+        float far = MathF.Max(near + 0.1f, MathF.Min(cam.Far, FogDistance(settings.EffectiveFogDensity)));
         float fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
 
         DrawSky(settings, position, forward, up, fov, aspect, near, far, width, height);
@@ -101,42 +166,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         shader.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
 
-        float time = (float)scene.Clock.Time;
-        translucentCount = 0;
-        var renderers = scene.Registry<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsVisible || !r.ShouldDraw) continue;
-            var gpu = meshes.Get(r.Mesh!, stats);
-            if (gpu.Parts.Length == 0) continue;
-            stats.Renderers++;
-            var world = r.Owner.WorldMatrix;
-            var transform = Matrix4x4.Transpose(world);
-            for (int p = 0; p < gpu.Parts.Length; p++)
-            {
-                var m = MaterialOf(r, gpu.Parts[p].SubMesh);
-                if (m.Transparent)
-                {
-                    AddTranslucent(r, p, Vector3.DistanceSquared(position, Centre(r, world)));
-                    continue;
-                }
-                DrawPart(gpu.Parts[p], m, transform, time);
-            }
-        }
+        // the view's volume, to leave out each part wholly outside it (mirroring leaves it the same)
+        var view = Matrix4x4.CreateLookAt(position, position + forward, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+        Planes(view * proj, planes);
+        // the width of one pixel per metre of distance
+        float pixel = 2f * MathF.Tan(fov * MathF.PI / 360f) / MathF.Max(1, height);
 
+        float time = (float)scene.Clock.Time;
+        batch.Clear();
+        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time);
+        // the small moving things are mostly near: they go first
+        FlushBatch(time);
+
+        Array.Sort(opaqueKeys, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[(int)(opaqueKeys[i] & IndexMask)];
+            DrawItem(in item, time);
+            item.Renderer = null!;
+        }
         if (translucentCount > 0)
         {
-            SortFarthestFirst(translucent, translucentCount);
+            Array.Sort(translucentKeys, 0, translucentCount);
             // see-through surfaces are tested against the depth of solid ones but do not hide each other
             Rlgl.DisableDepthMask();
             for (int i = 0; i < translucentCount; i++)
             {
-                var t = translucent[i];
-                var gpu = meshes.Get(t.Renderer.Mesh!, stats);
-                var part = gpu.Parts[t.Part];
-                DrawPart(part, MaterialOf(t.Renderer, part.SubMesh), Matrix4x4.Transpose(t.Renderer.Owner.WorldMatrix), time);
-                translucent[i].Renderer = null!;
+                ref var item = ref translucent[(int)(translucentKeys[i] & IndexMask)];
+                DrawItem(in item, time);
+                item.Renderer = null!;
             }
             Rlgl.EnableDepthMask();
         }
@@ -144,27 +203,141 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
     }
 
-    /// <summary>Insertion sort: the list is short and in nearly the same order as last frame,
-    /// and unlike the library sort it allocates nothing.</summary>
-    static void SortFarthestFirst(Translucent[] items, int count)
+    const int IndexBits = 24;
+    const long IndexMask = (1L << IndexBits) - 1;
+
+    /// <summary>Sorts by the key's high bits, then finds the item by the low ones: a plain sort of
+    /// numbers, which allocates nothing.</summary>
+    static long Key(float distance, int group, int index)
     {
-        for (int i = 1; i < count; i++)
+        // a non-negative float's bits rise with its value
+        long bits = BitConverter.SingleToInt32Bits(MathF.Max(0f, distance)) & 0x7FFFFFFF;
+        return ((long)group << 56) | (bits << IndexBits) | (uint)index;
+    }
+
+    /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
+    static bool IsPainted(PlatformMaterial m) =>
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero;
+
+    void FlushBatch(float time)
+    {
+        if (batch.IsEmpty) return;
+        int triangles = batch.Triangles;
+        DrawMesh(batch.Upload(), Painted, Matrix4x4.Identity, time, triangles);
+        batch.Clear();
+    }
+
+    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float time)
+    {
+        opaqueCount = translucentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var t = items[i];
-            int j = i - 1;
-            while (j >= 0 && items[j].Distance < t.Distance)
+            var r = renderers[i];
+            // tested here rather than read from the engine's visibility, which is for the main camera
+            // and for scripts; a capture's camera sees its own view
+            if (!r.ShouldDraw) continue;
+            var gpu = meshes.Get(r.Mesh!, stats);
+            var parts = gpu.Parts;
+            if (parts.Length == 0) continue;
+            var world = r.Owner.WorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float reach = r.DrawDistance > 0f ? MathF.Min(far, r.DrawDistance) : far;
+            bool any = false;
+            Matrix4x4 transform = default;
+            for (int p = 0; p < parts.Length; p++)
             {
-                items[j + 1] = items[j];
-                j--;
+                ref readonly var part = ref parts[p];
+                var centre = Vector3.Transform(part.Centre, world);
+                float radius = part.Radius * scale;
+                float distance = Vector3.Distance(centre, eye);
+                float nearest = distance - radius;
+                if (nearest > reach) continue;
+                if (radius * 2f < MinPixels * pixel * distance) continue;
+                if (!InView(centre, radius)) continue;
+                if (!any)
+                {
+                    transform = Matrix4x4.Transpose(world);
+                    any = true;
+                }
+                int lod = -1;
+                var lods = part.Lods;
+                for (int k = 0; k < lods.Length && lods[k].CellSize <= LodPixels * pixel * nearest; k++) lod = k;
+                var m = MaterialOf(r, part.SubMesh);
+                var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
+                if (cpu is not null && IsPainted(m))
+                {
+                    if (!batch.Fits(cpu)) FlushBatch(time);
+                    batch.Add(cpu, world);
+                    continue;
+                }
+                var item = new Item { Renderer = r, Transform = transform, Part = p, Lod = lod, Far = nearest > TexturedReach };
+                if (m.Transparent)
+                {
+                    if (translucentCount == translucent.Length) Grow(ref translucent, ref translucentKeys);
+                    // farthest first: the sort is by key, rising
+                    translucentKeys[translucentCount] = Key(far * 4f - distance, 0, translucentCount);
+                    translucent[translucentCount++] = item;
+                }
+                else
+                {
+                    if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
+                    // untextured surfaces together, then textured ones, each nearest first, the floors last:
+                    // a change of program costs about what a few hundred pixels do
+                    int group = (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
+                    opaqueKeys[opaqueCount] = Key(MathF.Max(0f, nearest), group, opaqueCount);
+                    opaque[opaqueCount++] = item;
+                }
             }
-            items[j + 1] = t;
+            if (any) stats.Renderers++;
         }
     }
 
-    static Vector3 Centre(MeshRenderer r, in Matrix4x4 world)
+    static void Grow(ref Item[] items, ref long[] keys)
     {
-        var mesh = r.Mesh!;
-        return Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+    }
+
+    /// <summary>The six clip planes of a view, each scaled so a point's distance to it comes out in metres.</summary>
+    static void Planes(in Matrix4x4 m, Vector4[] into)
+    {
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        into[0] = w + x;
+        into[1] = w - x;
+        into[2] = w + y;
+        into[3] = w - y;
+        into[4] = z;
+        into[5] = w - z;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(into[i].X, into[i].Y, into[i].Z).Length();
+            into[i] = len > 1e-8f ? into[i] / len : Vector4.Zero;
+        }
+    }
+
+    bool InView(Vector3 centre, float radius)
+    {
+        var c = new Vector4(centre, 1f);
+        for (int i = 0; i < 6; i++)
+            if (Vector4.Dot(planes[i], c) < -radius) return false;
+        return true;
+    }
+
+    void DrawItem(in Item item, float time)
+    {
+        var gpu = meshes.Get(item.Renderer.Mesh!, stats);
+        ref readonly var part = ref gpu.Parts[item.Part];
+        var m = MaterialOf(item.Renderer, part.SubMesh);
+        if (item.Lod >= 0)
+        {
+            var lod = part.Lods[item.Lod];
+            DrawMesh(lod.Mesh, m, item.Transform, time, lod.Triangles, item.Far);
+        }
+        else DrawMesh(part.Mesh, m, item.Transform, time, part.Triangles, item.Far);
     }
 
     static PlatformMaterial MaterialOf(MeshRenderer r, int subMesh)
@@ -174,26 +347,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ms[Math.Min(subMesh, ms.Length - 1)] ?? Fallback;
     }
 
-    void AddTranslucent(MeshRenderer r, int part, float distance)
-    {
-        if (translucentCount == translucent.Length) Array.Resize(ref translucent, translucent.Length * 2);
-        translucent[translucentCount++] = new Translucent { Renderer = r, Part = part, Distance = distance };
-    }
-
-    void DrawPart(in GpuPart part, PlatformMaterial m, in Matrix4x4 transform, float time)
+    void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = C(m.Color);
         var tex = m.MainTexture;
+        if (far && tex is not null)
+        {
+            map->Color = C(Times(m.Color, textures.Mean(tex)));
+            tex = null;
+        }
+        else map->Color = C(m.Color);
         map->Texture = tex is null ? white : textures.Get(tex);
         var scroll = m.Scroll * time;
         // keep the offset small so uv precision holds up over a long session
         scroll = new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         float scale = m.TextureScale;
         material.Shader = shader.ForSurface(tex is not null, m.Unlit, new Vector2(scale, scale), scroll);
-        DrawMesh(part.Mesh, material, transform);
+        Raylib.DrawMesh(mesh, material, transform);
         stats.DrawCalls++;
-        stats.Triangles += part.Triangles;
+        stats.Triangles += triangles;
     }
 
     /// <summary>A gradient from the sky's top colour down to the horizon colour at the real
@@ -230,6 +402,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        batch.Dispose();
         // the material's maps were made by raylib; the shader is ours and unloaded by its owner
         material.Shader = default;
         MemFree(material.Maps);

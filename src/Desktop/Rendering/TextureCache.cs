@@ -13,6 +13,23 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<PlatformTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<PlatformTexture> keep = new(ReferenceEqualityComparer.Instance);
     readonly List<PlatformTexture> drop = new();
+    readonly Dictionary<PlatformTexture, (Rgba Mean, int Version)> means = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture's average colour: what it blurs into far away, where a surface is
+    /// drawn in that colour alone instead of fetching its texels.</summary>
+    public Rgba Mean(PlatformTexture texture)
+    {
+        if (means.TryGetValue(texture, out var m) && m.Version == texture.Version) return m.Mean;
+        long r = 0, g = 0, b = 0, a = 0;
+        foreach (var p in texture.Pixels)
+        {
+            r += p.R; g += p.G; b += p.B; a += p.A;
+        }
+        int n = Math.Max(1, texture.Pixels.Length);
+        var mean = new Rgba((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+        means[texture] = (mean, texture.Version);
+        return mean;
+    }
 
     public Texture2D Get(PlatformTexture texture)
     {
@@ -74,6 +91,7 @@ public sealed class TextureCache : IDisposable
         {
             UnloadTexture(textures[t].Gpu);
             textures.Remove(t);
+            means.Remove(t);
         }
         drop.Clear();
         keep.Clear();

@@ -52,6 +52,11 @@ public sealed class Engine : IDisposable
     /// still hide out of view and come back in view exactly as in the window.</summary>
     public bool DrawsFrames { get; set; } = true;
     public bool QuitRequested { get; private set; }
+    /// <summary>Asked at each frame's start once a scene built in the background is ready to take
+    /// over; while it answers false the built scene waits and the current one keeps running.
+    /// The window uses it to put the new scene's meshes on the graphics card a few at a time
+    /// behind the loading page, instead of all in the frame the scene takes over.</summary>
+    public Func<Scene, bool>? ReadyToActivate { get; set; }
     public int ScenesLoaded { get; private set; }
 
     /// <summary>Raised after a new scene has woken, before its first frame.</summary>
@@ -203,6 +208,7 @@ public sealed class Engine : IDisposable
             load.Progress = 0.9f;
         }
         if (!load.AllowSceneActivation) return;
+        if (load.Built is { } waiting && ReadyToActivate is { } ready && !ready(waiting)) return;
         backgroundLoad = null;
         if (load.Built is null) load.Failed = true;
         else Activate(load.Built);

@@ -88,4 +88,23 @@ public class MeshChunkerTest
         var chunk = Assert.Single(MeshChunker.Split(mesh));
         Assert.Equal(1, chunk.SubMesh);
     }
+
+    [Fact]
+    public void CutIntoSquares_EachChunkHoldsOneSquaresTriangles()
+    {
+        // two triangles at either end of a wide mesh, one in the middle square, in mixed order
+        var v = new Vector3[]
+        {
+            new(1, 0, 1), new(2, 0, 1), new(1, 0, 2),
+            new(101, 0, 1), new(102, 0, 1), new(101, 0, 2),
+            new(3, 0, 3), new(4, 0, 3), new(3, 0, 4),
+        };
+        var mesh = new Mesh("wide");
+        mesh.Set(v, [[0, 1, 2, 3, 4, 5, 6, 7, 8]]);
+        var chunks = MeshChunker.Split(mesh, MeshChunker.MaxVertices, cellSize: 48f);
+        Assert.Equal(2, chunks.Count);
+        Assert.Equal([0, 1, 2, 6, 7, 8], chunks[0].Vertices);
+        Assert.Equal([3, 4, 5], chunks[1].Vertices);
+        Assert.Equal(mesh.TriangleCount, chunks.Sum(c => c.TriangleCount));
+    }
 }

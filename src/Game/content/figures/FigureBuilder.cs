@@ -16,6 +16,16 @@ public static class FigureBuilder
     /// <summary>A figure this small fills a few pixels beyond this distance and the fog hides it.</summary>
     public const float DrawDistance = 140f;
 
+    /// <summary>The thin ends of the limbs are a pixel or two wide well before the figure is
+    /// small, so they drop out sooner: each is a draw of its own.</summary>
+    public static float DrawDistanceOf(FigureJoint joint) => joint switch
+    {
+        FigureJoint.FootL or FigureJoint.FootR => 30f,
+        FigureJoint.LowerArmL or FigureJoint.LowerArmR => 40f,
+        FigureJoint.UpperArmL or FigureJoint.UpperArmR => 55f,
+        _ => DrawDistance,
+    };
+
     static readonly Rgba Eye = Rgba.FromHex(0x2A2630);
     static readonly Rgba Mouth = Rgba.FromHex(0x9B3B3B);
 
@@ -35,7 +45,7 @@ public static class FigureBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = Material;
-            r.DrawDistance = DrawDistance;
+            r.DrawDistance = DrawDistanceOf(joint);
             parts[(int)joint] = o;
             renderers[(int)joint] = r;
             return o;
