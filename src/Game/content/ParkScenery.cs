@@ -25,9 +25,14 @@ public static class ParkScenery
     {
         var ground = new MeshBuilder();
         // sub-meshes: 0 grass, 1 paving, 2 sand, 3 tiles — one mesh, one object, four draws
-        // the grass runs south as far as the beach (see the horizon)
-        float south = HorizonScenery.BeachZ;
-        ground.SubMesh(0).Ground(new Vector3(0, 0, (south + 320) / 2), 640, 320 - south, 16);
+        // the lawn in 40 m cells, running south as far as the beach (see the horizon)
+        ground.SubMesh(0);
+        for (float x = -300; x < 320; x += 40)
+        {
+            for (float z = -140; z < 320; z += 40) ground.Ground(new Vector3(x, 0, z), 40, 40);
+            float edge = -160, south = HorizonScenery.BeachZ;
+            ground.Ground(new Vector3(x, 0, (edge + south) / 2), 40, edge - south);
+        }
         ground.SubMesh(1);
         ground.Ground(new Vector3(0, 0.02f, 0), 44, 44, 2);                // central plaza
         ground.Ground(new Vector3(61, 0.02f, 0), 78, 9, 4);                 // entrance avenue, east
