@@ -10,8 +10,8 @@ using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
 
-/// <summary>The open-top car that brings the player: it comes down the road, turns into the
-/// car park and stops by the forecourt. Its first child holds the seated characters, one per
+/// <summary>The open-top car that brings the player: it comes in along the road from the east,
+/// heading straight at the entrance with the park ahead, and stops in the car park by the forecourt. Its first child holds the seated characters, one per
 /// character, of which the chosen one shows.</summary>
 public static class ArrivalCar
 {
@@ -29,11 +29,11 @@ public static class ArrivalCar
     public static Parts Build(SceneObject parent)
     {
         var park = ParkLayout.CarPark;
-        float x = ParkLayout.RoadX;
+        float lane = ParkLayout.RoadZ + 2f;   // the westbound side of the road
         var route = new[]
         {
-            new Vector3(x + 2, 0, -90), new Vector3(x + 2, 0, -20), new Vector3(x - 4, 0, -4),
-            new Vector3(park.X + 12, 0, 2), park + new Vector3(2, 0, 3),
+            new Vector3(park.X + 79, 0, lane), new Vector3(park.X + 26, 0, lane),
+            new Vector3(park.X + 12, 0, ParkLayout.RoadZ + 0.5f), park + new Vector3(2, 0, ParkLayout.RoadZ),
         };
         var car = new SceneObject("Car", parent) { Position = route[^1] };
 
@@ -65,10 +65,10 @@ public static class ArrivalCar
         parts.Smoke1 = Puff(car, "carSmoke1", new Vector3(-0.5f, 0.3f, -2.2f));
         parts.Smoke2 = Puff(car, "carSmoke2", new Vector3(0.5f, 0.3f, -2.2f));
 
-        // the arrival is filmed from the forecourt while the walking camera is away
-        var cam = new SceneObject("ArrivalCamera", parent) { Position = park + new Vector3(-14, 4.5f, -12) };
-        cam.AddComponent(new Camera { FieldOfView = 50f, Depth = -1f });
-        cam.AddComponent<LookAtTarget>().Target = car;
+        // the arrival is filmed from behind the car, looking on to the gate and the park beyond it
+        var cam = new SceneObject("ArrivalCamera", parent) { Position = route[0] + new Vector3(15, 6, 6) };
+        cam.AddComponent(new Camera { FieldOfView = 50f, Depth = -1f, Far = 520f });
+        cam.AddComponent(new ArrivalShot { Car = car, From = route[0], To = route[^1], Focus = new Vector3(ParkLayout.GateX, 3f, 0f) });
         parts.Camera = cam;
         car.SetActive(false);
         return parts;

@@ -13,7 +13,8 @@ public static class ParkLayout
     public const float GateX = 92f;
     public static readonly Vector3 TicketBooth = new(104f, 0f, -10f);
     public static readonly Vector3 CarPark = new(126f, 0f, 0f);
-    public const float RoadX = 150f;
+    /// <summary>The road comes in from the east along this line, straight at the entrance.</summary>
+    public const float RoadZ = 3f;
     /// <summary>Where the chosen character stands when the arrival hands over control.</summary>
     public static readonly Vector3 ArrivalSpot = new(112f, 0f, 0f);
 

@@ -7,7 +7,7 @@ using Bluecove.Platform.Scenes;
 namespace Bluecove.Game.Content;
 
 /// <summary>The park's ground and scenery that never moves: lawns, the plaza, paths, the
-/// pools' decks and water, palm trees. Shapes of one material are merged into one mesh so the
+/// pools' decks and water, palm trees, the road in and the horizon. Shapes of one material are merged into one mesh so the
 /// whole park costs a handful of draws.</summary>
 public static class ParkScenery
 {
@@ -19,12 +19,20 @@ public static class ParkScenery
     public static readonly Material WaterMat = new("Water", Palette.Water, Textures.Water) { TextureScale = 6f, Scroll = new Vector2(0.03f, 0.02f) };
     public static readonly Material WavyWaterMat = new("WavyWater", Palette.DeepWater, Textures.Water) { TextureScale = 5f, Scroll = new Vector2(0.02f, 0.16f) };
     public static readonly Material PlainMat = new("Plain", Rgba.White);
+    public static readonly Material RoadMat = new("Road", Rgba.FromHex(0x596068));
 
     public static void Build(SceneObject parent)
     {
         var ground = new MeshBuilder();
         // sub-meshes: 0 grass, 1 paving, 2 sand, 3 tiles — one mesh, one object, four draws
-        ground.SubMesh(0).Ground(new Vector3(0, 0, 0), 640, 640, 16);
+        // the lawn in 40 m cells, running south as far as the beach (see the horizon)
+        ground.SubMesh(0);
+        for (float x = -300; x < 320; x += 40)
+        {
+            for (float z = -140; z < 320; z += 40) ground.Ground(new Vector3(x, 0, z), 40, 40);
+            float edge = -160, south = HorizonScenery.BeachZ;
+            ground.Ground(new Vector3(x, 0, (edge + south) / 2), 40, edge - south);
+        }
         ground.SubMesh(1);
         ground.Ground(new Vector3(0, 0.02f, 0), 44, 44, 2);                // central plaza
         ground.Ground(new Vector3(61, 0.02f, 0), 78, 9, 4);                 // entrance avenue, east
@@ -45,16 +53,20 @@ public static class ParkScenery
         foreach (var p in PalmSpots(random)) Palm(palms, p, random);
         AddStatic(parent, "Palms", palms.Build("Palms"), PlainMat);
 
-        var hills = new MeshBuilder();
-        // low rolling hills far out, where the fog softens them into the sky
-        for (int i = 0; i < 18; i++)
-        {
-            float a = MathF.Tau * i / 18f;
-            var c = new Vector3(MathF.Cos(a) * 300, -4, MathF.Sin(a) * 300);
-            hills.Tint = Rgba.Lerp(Rgba.FromHex(0x5DAA47), Rgba.FromHex(0x87C56B), (i % 3) / 2f);
-            hills.Cylinder(c, 70 + (i % 4) * 12, 14, 22 + (i % 5) * 5, 9);
-        }
-        AddStatic(parent, "Hills", hills.Build("Hills"), PlainMat);
+        Road(parent);
+        HorizonScenery.Build(parent);
+    }
+
+    /// <summary>The road in from the east, with a dashed centre line, up to the car park.</summary>
+    static void Road(SceneObject parent)
+    {
+        var road = new MeshBuilder();
+        float z = ParkLayout.RoadZ, from = ParkLayout.CarPark.X + 20f, to = 420f;
+        road.Ground(new Vector3((from + to) / 2, 0.05f, z), to - from, 9f, 1);
+        road.Tint = Rgba.FromHex(0xF4F1EA);
+        for (float x = from + 4f; x < to - 3f; x += 7f)
+            road.Ground(new Vector3(x + 1.5f, 0.07f, z), 3f, 0.25f, 1);
+        AddStatic(parent, "Road", road.Build("Road"), RoadMat);
     }
 
     static IEnumerable<Vector3> PalmSpots(System.Random r)
