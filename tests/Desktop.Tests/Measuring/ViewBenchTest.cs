@@ -32,7 +32,8 @@ public sealed class ViewBenchTest(ITestOutputHelper output) : IDisposable
         Assert.Contains("straight down over the plaza", names);
         Assert.Contains("the entrance with the booth", names);
         var towers = names.Where(n => n.EndsWith("'s deck with its queue", StringComparison.Ordinal)).ToList();
-        Assert.Equal(Enumerable.Range(1, 6).Select(i => $"tower {i}'s deck with its queue"), towers);
+        // the six towers of the park and the designer's tower
+        Assert.Equal(Enumerable.Range(1, 7).Select(i => $"tower {i}'s deck with its queue"), towers);
         // one ride of each kind
         Assert.Equal(Enum.GetValues<RidePlayerType>().Length, names.Count(n => n.StartsWith("riding ", StringComparison.Ordinal)));
         Assert.Equal("the empty window (Empty scene)", names[^1]);
