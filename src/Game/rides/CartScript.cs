@@ -137,6 +137,7 @@ public sealed class CartScript : Behaviour
         gm.UpdateHealth(MinusHealth);
         if (Name != DropRideName) player.Position = Owner.Position;
         if (gm.PlayerCam is { ChildCount: > 0 } rig) rig.GetChild(0).Position = player.Position;
+        FaceBackUpTheSlide(gm);
         GameManager.SetCarried(player, false);
         gm.RidePlayerMenu?.SetActive(false);
         gm.RotateRight = false;
@@ -148,6 +149,20 @@ public sealed class CartScript : Behaviour
             foreach (var sit in SitParameters) animator.SetBool(sit, false);
         gm.PlayerMove?.Owner.SetActive(true);
         if (player.GetComponent<ThirdPersonCharacter>() is { } character) character.m_MoveSpeedMultiplier = 1f;
+    }
+
+    /// <summary>After a ride the view looks back up the slide from over the pool, at the rider
+    /// and the run-out they came down. Looking the way the ride went would put the camera
+    /// behind the rider, inside the run-out's channel, where it sees nothing but the slide.</summary>
+    void FaceBackUpTheSlide(GameManager gm)
+    {
+        if (gm.FreeLook is not { } look) return;
+        var travel = Vector3.Transform(Vector3.UnitZ, Owner.Rotation);
+        var back = new Vector2(-travel.X, -travel.Z);
+        if (back.LengthSquared() < 1e-4f) return;
+        float yaw = MathF.Atan2(back.X, back.Y) * MathUtil.Rad2Deg;
+        look.m_LookAngle = yaw;
+        look.Owner.LocalRotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
     }
 
     // --- water ------------------------------------------------------------------------------
