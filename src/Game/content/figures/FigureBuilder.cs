@@ -100,7 +100,7 @@ public static class FigureBuilder
                 new LoftRing(rise * 0.76f, (m.PelvisHalfWidth + 2f * m.WaistHalfWidth) / 3f, d * 0.96f, -0.02f * d),
                 new LoftRing(rise, m.WaistHalfWidth, d * 0.94f),
             ],
-            bands, 9, capBottom: 0.25f * m.ThighRadius, capTop: null);
+            bands, 9, capBottom: 0.08f * m.ThighRadius, capTop: null);
         return b.Build(key + ".Hips");
     }
 
@@ -169,7 +169,7 @@ public static class FigureBuilder
             return c + u * radii;
         }
         foreach (var side in new[] { -1f, 1f })
-            FigureShapes.Patch(b, Face(0.1f, side * 0.4f) + new Vector3(0, 0, 0.03f * r), 0.075f * r, 0.08f * r, Eye);
+            FigureShapes.Patch(b, Face(0.03f, side * 0.38f) + new Vector3(0, 0, 0.03f * r), 0.075f * r, 0.085f * r, Eye);
         var bridge = Face(-0.05f, 0f);
         b.NewGroup();
         var nose = look.Skin.Scaled(0.93f);
@@ -190,7 +190,7 @@ public static class FigureBuilder
     static void Hair(FigureMeshBuilder b, FigureLook look, Vector3 c, Vector3 radii)
     {
         var hair = look.Hair;
-        var shell = radii * 1.08f;
+        var shell = radii * new Vector3(1.1f, 1.1f, 1.12f);
         float r = radii.Y;
         switch (look.HairStyle)
         {
@@ -219,7 +219,7 @@ public static class FigureBuilder
                 });
                 return;
         }
-        FigureShapes.Dome(b, c, shell, -0.3f, 0.5f, hair, 3, 8);
+        FigureShapes.Dome(b, c + new Vector3(0, 0.02f * r, -0.02f * r), shell, -0.32f, 0.6f, hair, 3, 8);
         switch (look.HairStyle)
         {
             case HairStyle.Long:
@@ -277,15 +277,19 @@ public static class FigureBuilder
     {
         var b = new FigureMeshBuilder();
         float a = m.ArmRadius, len = m.UpperArmLength;
-        // a rash guard's short sleeve
-        ReadOnlySpan<Rgba> bands = look.Swimwear == SwimwearKind.RashGuard ? [look.Skin, look.SwimColor] : [look.Skin];
-        FigureShapes.Loft(b,
-            [
-                new LoftRing(-len - 0.2f * a, 0.76f * a, 0.74f * a),
-                new LoftRing(0.2f * a, 1.04f * a, 1.06f * a, 0.03f * a),
-                new LoftRing(0.62f * a, 0.72f * a, 0.76f * a),
-            ],
-            bands, 6, capBottom: null, capTop: 0.3f * a);
+        var elbow = new LoftRing(-len - 0.2f * a, 0.74f * a, 0.72f * a);
+        var shoulder = new LoftRing(0.2f * a, 0.98f * a, 1.04f * a, 0.03f * a);
+        var round = new LoftRing(0.45f * a, 0.7f * a, 0.76f * a);
+        if (look.Swimwear == SwimwearKind.RashGuard)
+        {
+            // a short sleeve down to the middle of the upper arm
+            var hem = new LoftRing(-0.5f * len, 0.93f * a, 0.97f * a, 0.02f * a);
+            FigureShapes.Loft(b, [elbow, hem, shoulder, round], [look.Skin, look.SwimColor], 6, capBottom: null, capTop: 0.2f * a);
+        }
+        else
+        {
+            FigureShapes.Loft(b, [elbow, shoulder, round], [look.Skin], 6, capBottom: null, capTop: 0.2f * a);
+        }
         return b.Build(key + ".UpperArm");
     }
 
