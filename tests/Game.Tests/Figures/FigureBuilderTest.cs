@@ -70,19 +70,20 @@ public class FigureBuilderTest
         using var world = new FigureWorld(Look(group, index));
         var m = world.Figure.Measures;
 
-        float Width(FigureJoint j, float y)
+        float Width(FigureJoint j, float y, float below = 0.01f)
         {
             // widest extent across x of the part's vertices near height y in its own frame
+            // (or as far as below under it)
             var mesh = world.Figure[j].GetComponent<MeshRenderer>()!.Mesh!;
             float w = 0f;
             foreach (var v in mesh.Vertices)
-                if (MathF.Abs(v.Y - y) < 0.01f) w = MathF.Max(w, 2f * MathF.Abs(v.X));
+                if (v.Y < y + 0.01f && v.Y > y - below) w = MathF.Max(w, 2f * MathF.Abs(v.X));
             return w;
         }
         float thigh = Width(FigureJoint.UpperLegL, 0.3f * m.ThighRadius);
         float knee = Width(FigureJoint.UpperLegL, -m.ThighLength - 0.2f * m.ShinRadius * 1.05f);
         float ankle = Width(FigureJoint.LowerLegL, -m.ShinLength);
-        float shoulder = Width(FigureJoint.UpperArmL, 0.2f * m.ArmRadius);
+        float shoulder = Width(FigureJoint.UpperArmL, 0.2f * m.ArmRadius, 0.5f * m.UpperArmLength);
         float wrist = Width(FigureJoint.LowerArmL, -m.ForearmLength);
         Assert.True(thigh > knee * 1.2f && knee > ankle * 1.3f, $"thigh {thigh}, knee {knee}, ankle {ankle}");
         Assert.True(shoulder > wrist * 1.5f, $"upper arm {shoulder}, wrist {wrist}");

@@ -283,8 +283,8 @@ public static class FigureBuilder
         if (look.Swimwear == SwimwearKind.RashGuard)
         {
             // a short sleeve down to the middle of the upper arm
-            var hem = new LoftRing(-0.5f * len, 0.93f * a, 0.97f * a, 0.02f * a);
-            FigureShapes.Loft(b, [elbow, hem, shoulder, round], [look.Skin, look.SwimColor], 6, capBottom: null, capTop: 0.2f * a);
+            var hem = new LoftRing(-0.45f * len, 1f * a, 1.04f * a, 0.03f * a);
+            FigureShapes.Loft(b, [elbow, hem, round], [look.Skin, look.SwimColor], 6, capBottom: null, capTop: 0.2f * a);
         }
         else
         {
