@@ -128,9 +128,9 @@ public static class FigureBuilder
                 bust ? new LoftRing(top * 0.64f, chest * 0.98f, d * 1.14f, 0.1f * d) : new LoftRing(top * 0.64f, chest * 0.99f, d * 1.04f, 0.04f * d),
                 new LoftRing(top * 0.88f, chest, d * 0.98f, 0.02f * d),
                 // the shoulder line slopes to the neck
-                new LoftRing(top, chest * 0.9f, d * 0.74f),
+                new LoftRing(top, chest * 0.94f, d * 0.74f),
             ],
-            bands, 9, capBottom: null, capTop: 0.07f * top);
+            bands, 9, capBottom: null, capTop: 0.1f * top);
         return b.Build(key + ".Torso");
     }
 

@@ -66,8 +66,8 @@ public readonly record struct FigureMeasures
             ChestHalfWidth = chest,
             BodyHalfDepth = 0.062f * u * MathF.Sqrt(w),
             ShoulderRise = neckBase - 0.03f * u - waist,
-            // the arm's inner side just clears the chest, so a hanging arm never cuts into it
-            ShoulderHalfWidth = chest + armR * 1.05f,
+            // the arm's inner side meets the chest at the armpit, so a hanging arm sits against the body
+            ShoulderHalfWidth = chest + armR * 0.95f,
             NeckRise = neckBase - waist,
             HeadRadius = headR,
             UpperArmLength = 0.19f * u,

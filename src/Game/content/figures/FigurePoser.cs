@@ -319,7 +319,7 @@ public sealed class FigurePoser : Component, IAnimatorController
         float swingR = armAmp * sin + 5f * move + 3f * still + 25f * crouch;
         float elbow = MathUtil.Lerp(14f, 78f, run) * move + 12f * still + 35f * crouch;
         float bend = MathUtil.Lerp(20f, 14f, run) * move;
-        float spread = RestSpread(m) + 3f * run * move + 0.8f * breath;
+        float spread = RestSpread(m) + 1.5f * run * move + 0.8f * breath;
         float inward = MathUtil.Lerp(8f, 10f, run) * move + 8f * still;
         Set(FigureJoint.UpperArmL, Limb(-1f, spread, swingL) * Yaw(inward));
         Set(FigureJoint.UpperArmR, Limb(1f, spread, swingR) * Yaw(-inward));
