@@ -19,13 +19,75 @@ public class FigureBuilderTest
     static FigureLook Look(string group, int index) =>
         group == "player" ? FigureLooks.Players[index] : FigureLooks.Visitors[index];
 
+    /// <summary>The park draws dozens of people on a software renderer that pays per triangle.</summary>
     [Theory]
     [MemberData(nameof(EveryLook))]
     public void Figure_StaysWithinItsTriangleBudget(string group, int index)
     {
         using var world = new FigureWorld(Look(group, index));
 
-        Assert.InRange(world.Figure.TriangleCount, 300, 600);
+        Assert.InRange(world.Figure.TriangleCount, 300, 700);
+    }
+
+    /// <summary>Every hair style on every swimwear kind builds, stands on its soles and is shaded
+    /// smooth: each part's vertices share normals with their neighbours rather than one per face.</summary>
+    [Fact]
+    public void EveryHairStyleAndSwimwear_Builds_SmoothShaded()
+    {
+        foreach (var hair in Enum.GetValues<HairStyle>())
+            foreach (var wear in Enum.GetValues<SwimwearKind>())
+            {
+                var look = FigureLooks.Visitors[1] with { Name = $"{hair}-{wear}", HairStyle = hair, Swimwear = wear };
+                using var world = new FigureWorld(look);
+                world.Step();
+
+                var (min, max) = FigureWorld.Bounds(world.Figure);
+                Assert.InRange(min.Y, -0.02f, 0.02f);
+                Assert.InRange(max.Y, look.Height * 0.95f, look.Height * 1.06f);
+                Assert.InRange(world.Figure.TriangleCount, 300, 700);
+                foreach (var r in world.Figure.Renderers)
+                {
+                    var mesh = r.Mesh!;
+                    int faceNormals = 0;
+                    var t = mesh.GetTriangles(0);
+                    for (int i = 0; i < t.Length; i += 3)
+                    {
+                        var a = mesh.Vertices[t[i]];
+                        var face = Vector3.Normalize(Vector3.Cross(mesh.Vertices[t[i + 1]] - a, mesh.Vertices[t[i + 2]] - a));
+                        if (Vector3.Dot(face, mesh.Normals[t[i]]) > 0.9999f && Vector3.Dot(face, mesh.Normals[t[i + 1]]) > 0.9999f) faceNormals++;
+                    }
+                    Assert.True(faceNormals < t.Length / 3 / 4, $"{look.Name}: {mesh.Name} is shaded face by face");
+                }
+            }
+    }
+
+    /// <summary>Limbs narrow from the body outward: the thigh is thicker than the ankle, the
+    /// upper arm than the wrist.</summary>
+    [Theory]
+    [MemberData(nameof(EveryLook))]
+    public void Limbs_TaperAwayFromTheBody(string group, int index)
+    {
+        using var world = new FigureWorld(Look(group, index));
+        var m = world.Figure.Measures;
+
+        float Width(FigureJoint j, float y, float below = 0.01f)
+        {
+            // widest extent across x of the part's vertices near height y in its own frame
+            // (or as far as below under it)
+            var mesh = world.Figure[j].GetComponent<MeshRenderer>()!.Mesh!;
+            float w = 0f;
+            foreach (var v in mesh.Vertices)
+                if (v.Y < y + 0.01f && v.Y > y - below) w = MathF.Max(w, 2f * MathF.Abs(v.X));
+            return w;
+        }
+        float thigh = Width(FigureJoint.UpperLegL, 0.3f * m.ThighRadius);
+        float knee = Width(FigureJoint.UpperLegL, -m.ThighLength - 0.2f * m.ShinRadius * 1.05f);
+        float ankle = Width(FigureJoint.LowerLegL, -m.ShinLength);
+        float shoulder = Width(FigureJoint.UpperArmL, 0.2f * m.ArmRadius, 0.5f * m.UpperArmLength);
+        float wrist = Width(FigureJoint.LowerArmL, -m.ForearmLength);
+        Assert.True(thigh > knee * 1.2f && knee > ankle * 1.3f, $"thigh {thigh}, knee {knee}, ankle {ankle}");
+        Assert.True(shoulder > wrist * 1.5f, $"upper arm {shoulder}, wrist {wrist}");
+        Assert.True(ankle > 0f && wrist > 0f);
     }
 
     [Theory]
@@ -75,19 +137,22 @@ public class FigureBuilderTest
     }
 
     [Theory]
-    [InlineData(SwimwearKind.Trunks)]
-    [InlineData(SwimwearKind.BoardShorts)]
-    [InlineData(SwimwearKind.Swimsuit)]
-    [InlineData(SwimwearKind.Bikini)]
-    public void Swimwear_IsPaintedWhereItsKindCovers(SwimwearKind kind)
+    [InlineData(SwimwearKind.Trunks, false, true, false)]
+    [InlineData(SwimwearKind.BoardShorts, false, true, false)]
+    [InlineData(SwimwearKind.Swimsuit, true, false, false)]
+    [InlineData(SwimwearKind.Bikini, true, false, false)]
+    [InlineData(SwimwearKind.RashGuard, true, false, true)]   // a top with sleeves over trunks in the trim colour
+    public void Swimwear_IsPaintedWhereItsKindCovers(SwimwearKind kind, bool torso, bool thighs, bool sleeves)
     {
         var look = FigureLooks.Players[0] with { Swimwear = kind };
         using var world = new FigureWorld(look);
 
-        bool Shows(FigureJoint j) => world.Figure[j].GetComponent<MeshRenderer>()!.Mesh!.Colors!.Contains(look.SwimColor);
-        Assert.True(Shows(FigureJoint.Hips));
-        Assert.Equal(kind is SwimwearKind.Swimsuit or SwimwearKind.Bikini, Shows(FigureJoint.Torso));
-        Assert.Equal(kind is SwimwearKind.Trunks or SwimwearKind.BoardShorts, Shows(FigureJoint.UpperLegL));
+        bool Shows(FigureJoint j, Rgba colour) => world.Figure[j].GetComponent<MeshRenderer>()!.Mesh!.Colors!.Contains(colour);
+        Assert.True(Shows(FigureJoint.Hips, look.SwimColor));
+        Assert.Equal(torso, Shows(FigureJoint.Torso, look.SwimColor));
+        Assert.Equal(thighs, Shows(FigureJoint.UpperLegL, look.SwimColor));
+        Assert.Equal(sleeves, Shows(FigureJoint.UpperArmL, look.SwimColor));
+        if (kind == SwimwearKind.RashGuard) Assert.True(Shows(FigureJoint.UpperLegL, look.SwimTrim));
     }
 
     [Fact]

@@ -138,6 +138,58 @@ public class FigurePoserTest
         }
     }
 
+    /// <summary>Arms hang relaxed beside the body: through a walk, a run and standing still the
+    /// hands stay close to the hips' sides and never spread out from the body.</summary>
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("Walk", 0)]
+    [InlineData("Forward=0.4", 3)]
+    [InlineData("Forward=1", 1)]
+    [InlineData("Forward=0.4", 9)]   // a child
+    public void OnFoot_TheHandsStayCloseToTheBody_ThroughTheCycle(string parameters, int visitor)
+    {
+        using var world = new FigureWorld(FigureLooks.Visitors[visitor]);
+        var m = world.Figure.Measures;
+        Set(world.Animator, parameters);
+        world.RunFor(0.5f);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            foreach (var arm in new[] { FigureJoint.LowerArmL, FigureJoint.LowerArmR })
+            {
+                var (min, max) = FigureWorld.Bounds(world.Figure, arm);
+                float outside = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) - MathF.Max(m.ShoulderHalfWidth, m.PelvisHalfWidth);
+                Assert.True(outside < 0.07f, $"{parameters}: the hand is {outside:0.000} m out from the body");
+                // a hand reaches no higher than the chest: no arm held up or out in front
+                Assert.True(max.Y < m.HipHeight + m.WaistRise + m.ShoulderRise, $"{parameters}: a hand is up at {max.Y:0.00} m");
+            }
+        }
+    }
+
+    /// <summary>The arms swing against the legs: the left hand is back while the left foot is
+    /// forward, and a walking elbow is always a little bent.</summary>
+    [Fact]
+    public void Walking_SwingsEachArmAgainstItsLeg_WithTheElbowsBent()
+    {
+        using var world = new FigureWorld();
+        Set(world.Animator, "Forward=0.4");
+        world.RunFor(0.5f);
+        int against = 0, frames = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            float footL = world.Figure[FigureJoint.FootL].Position.Z - world.Figure[FigureJoint.FootR].Position.Z;
+            float handL = world.Figure[FigureJoint.LowerArmL].Position.Z - world.Figure[FigureJoint.LowerArmR].Position.Z;
+            if (MathF.Abs(footL) > 0.15f && MathF.Abs(handL) > 0.04f) { frames++; if (footL * handL < 0f) against++; }
+            foreach (var elbow in new[] { FigureJoint.LowerArmL, FigureJoint.LowerArmR })
+            {
+                float bent = 2f * MathF.Acos(Math.Clamp(MathF.Abs(world.Figure[elbow].LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+                Assert.InRange(bent, 8f, 50f);
+            }
+        }
+        Assert.True(frames > 10 && against == frames, $"{against} of {frames} strides swing the arms against the legs");
+    }
+
     [Fact]
     public void Crouching_LowersTheHips()
     {

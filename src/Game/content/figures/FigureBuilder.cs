@@ -5,9 +5,10 @@ using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content.Figures;
 
-/// <summary>Builds a person from lofted limbs, a ball of a head and a hair shape, one object
-/// per part so it can be posed. Colours are painted into the meshes, so every part shares one
-/// material and costs one draw: thirteen per figure, a few hundred triangles in all.</summary>
+/// <summary>Builds a person from lofted limbs, a shaped ball of a head and a hair shape, one
+/// object per part so it can be posed. Parts are smooth-shaded, with vertices shared around and
+/// along each limb. Colours are painted into the meshes, so every part shares one material and
+/// costs one draw: thirteen per figure, about seven hundred triangles in all.</summary>
 public static class FigureBuilder
 {
     /// <summary>White: the parts' painted colours show as they are.</summary>
@@ -27,7 +28,7 @@ public static class FigureBuilder
     };
 
     static readonly Rgba Eye = Rgba.FromHex(0x2A2630);
-    static readonly Rgba Mouth = Rgba.FromHex(0x9B3B3B);
+    static readonly Rgba Lips = Rgba.FromHex(0xA8474A);
 
     /// <summary>Builds the parts under <paramref name="parent"/>, feet on its origin, facing +z,
     /// standing at rest, and puts a <see cref="Figure"/> on it. When <paramref name="animated"/>,
@@ -83,187 +84,295 @@ public static class FigureBuilder
     }
 
     // --- parts ------------------------------------------------------------------------------
+    // Limbs hang down their part's −y from the joint; the body rises up +y; the front is +z.
+
+    /// <summary>What covers the hips: bottom, a band at the waist, and the thighs' colour.</summary>
+    static Rgba Bottoms(FigureLook look) => look.Swimwear == SwimwearKind.RashGuard ? look.SwimTrim : look.SwimColor;
 
     static Mesh HipsMesh(FigureLook look, FigureMeasures m, string key)
     {
+        var wear = Bottoms(look);
         ReadOnlySpan<Rgba> bands = look.Swimwear switch
         {
-            SwimwearKind.Trunks or SwimwearKind.BoardShorts => [look.SwimColor, look.SwimColor, look.SwimTrim],  // a waistband
-            SwimwearKind.Swimsuit => [look.SwimColor, look.SwimColor, look.SwimColor],
-            _ => [look.SwimColor, look.SwimTrim, look.Skin],                                                     // bikini bottom
+            SwimwearKind.Trunks or SwimwearKind.BoardShorts => [wear, wear, look.SwimTrim],   // a waistband
+            SwimwearKind.RashGuard => [wear, wear, look.SwimColor],                           // the top's hem
+            SwimwearKind.Swimsuit => [wear, wear, wear],
+            _ => [wear, look.Skin, look.Skin],                                                // bikini bottom
         };
         float d = m.BodyHalfDepth;
-        var b = new MeshBuilder();
+        float rise = m.WaistRise;
+        var b = new FigureMeshBuilder();
         FigureShapes.Loft(b,
             [
-                new LoftRing(-m.ThighRadius * 0.9f, m.PelvisHalfWidth * 0.78f, d * 0.85f),
-                new LoftRing(m.WaistRise * 0.3f, m.PelvisHalfWidth, d),
-                new LoftRing(m.WaistRise * 0.72f, (m.PelvisHalfWidth + m.WaistHalfWidth) * 0.5f, d * 0.97f),
-                new LoftRing(m.WaistRise, m.WaistHalfWidth, d * 0.95f),
+                new LoftRing(-m.ThighRadius * 0.8f, m.PelvisHalfWidth * 0.82f, d * 0.82f),
+                // the seat sits a little behind the hip joints
+                new LoftRing(rise * 0.3f, m.PelvisHalfWidth, d * 1.02f, -0.06f * d),
+                new LoftRing(rise * 0.76f, (m.PelvisHalfWidth + 2f * m.WaistHalfWidth) / 3f, d * 0.96f, -0.02f * d),
+                new LoftRing(rise, m.WaistHalfWidth, d * 0.94f),
             ],
-            bands, 8, capBottom: true, capTop: false);
+            bands, 9, capBottom: 0.08f * m.ThighRadius, capTop: null);
         return b.Build(key + ".Hips");
     }
 
     static Mesh TorsoMesh(FigureLook look, FigureMeasures m, string key)
     {
         var skin = look.Skin;
+        var c = look.SwimColor;
         ReadOnlySpan<Rgba> bands = look.Swimwear switch
         {
-            SwimwearKind.Swimsuit => [look.SwimColor, look.SwimTrim, look.SwimColor, skin],
-            SwimwearKind.Bikini => [skin, skin, look.SwimColor, skin],
+            SwimwearKind.Swimsuit => [c, look.SwimTrim, c, skin],
+            SwimwearKind.Bikini => [skin, skin, c, skin],
+            SwimwearKind.RashGuard => [c, c, look.SwimTrim, c],
             _ => [skin, skin, skin, skin],
         };
-        float top = m.ShoulderRise + m.ArmRadius * 0.7f;
+        float top = m.ShoulderRise + m.ArmRadius * 0.55f;
         float d = m.BodyHalfDepth;
-        float bust = look.Gender == FigureGender.Female ? 1.14f : 1.05f;
-        var b = new MeshBuilder();
+        bool bust = look.Gender == FigureGender.Female;
+        float waist = m.WaistHalfWidth, chest = m.ChestHalfWidth;
+        var b = new FigureMeshBuilder();
         FigureShapes.Loft(b,
             [
-                new LoftRing(0f, m.WaistHalfWidth, d * 0.95f),
-                new LoftRing(top * 0.3f, m.WaistHalfWidth * 1.04f, d),
-                new LoftRing(top * 0.55f, m.ChestHalfWidth * 0.97f, d * bust, d * 0.04f),
-                new LoftRing(top * 0.82f, m.ChestHalfWidth, d * 1.02f),
-                new LoftRing(top, m.ShoulderHalfWidth * 0.9f, d * 0.78f),
+                new LoftRing(0f, waist, d * 0.94f),
+                // the ribcage widens above the waist; a chest pushes forward, not back
+                new LoftRing(top * 0.4f, waist + (chest - waist) * 0.55f, d * 0.98f, 0.01f * d),
+                bust ? new LoftRing(top * 0.64f, chest * 0.98f, d * 1.14f, 0.1f * d) : new LoftRing(top * 0.64f, chest * 0.99f, d * 1.04f, 0.04f * d),
+                new LoftRing(top * 0.88f, chest, d * 0.98f, 0.02f * d),
+                // the shoulder line slopes to the neck
+                new LoftRing(top, chest * 0.94f, d * 0.74f),
             ],
-            bands, 8, capBottom: false, capTop: true);
+            bands, 9, capBottom: null, capTop: 0.1f * top);
         return b.Build(key + ".Torso");
+    }
+
+    /// <summary>The head's shape on the unit ball: a narrower jaw and chin, a fuller crown at
+    /// the back, a flatter face.</summary>
+    static Vector3 Skull(Vector3 u)
+    {
+        if (u.Y < 0f)
+        {
+            float below = -u.Y;
+            u.X *= 1f - 0.3f * below * below;
+            if (u.Z < 0f) u.Z *= 1f - 0.4f * below;
+            u.Y *= 1f + 0.06f * below;
+        }
+        else if (u.Z < 0f) u.Z *= 1.04f;
+        if (u.Z > 0f) u.Z *= 0.94f;
+        return u;
     }
 
     static Mesh HeadMesh(FigureLook look, FigureMeasures m, string key)
     {
         float r = m.HeadRadius;
         float neck = m.NeckLength;
-        var c = new Vector3(0, neck + r, 0.01f * r);
-        var radii = new Vector3(0.84f * r, r, 0.92f * r);
-        var b = new MeshBuilder();
+        var c = new Vector3(0, neck + r, 0.02f * r);
+        var radii = new Vector3(0.8f * r, r, 0.9f * r);
+        var b = new FigureMeshBuilder();
         FigureShapes.Loft(b,
-            [new LoftRing(-0.02f, 0.4f * r, 0.4f * r), new LoftRing(neck + 0.4f * r, 0.36f * r, 0.36f * r)],
-            [look.Skin], 6, capBottom: false, capTop: false);
-        FigureShapes.Ellipsoid(b, c, radii, look.Skin, 5, 8);
+            [new LoftRing(-0.02f, 0.46f * r, 0.42f * r, -0.05f * r), new LoftRing(neck + 0.45f * r, 0.4f * r, 0.38f * r, -0.02f * r)],
+            [look.Skin], 6, capBottom: null, capTop: null);
+        FigureShapes.Ellipsoid(b, c, radii, look.Skin, 6, 8, Skull);
 
-        // the face: eyes and mouth are flat patches just off the head, the nose a small block
-        float Front(float x, float y) => radii.Z * MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y)) + 0.02f * r;
+        // the face: eyes and mouth are flat patches just off the head, the nose a small wedge
+        Vector3 Face(float latitude, float across)
+        {
+            var u = Skull(new Vector3(MathF.Cos(latitude) * MathF.Sin(across), MathF.Sin(latitude), MathF.Cos(latitude) * MathF.Cos(across)));
+            return c + u * radii;
+        }
         foreach (var side in new[] { -1f, 1f })
-            Patch(b, c + new Vector3(side * 0.36f * radii.X, 0.1f * r, Front(0.36f, 0.1f)), 0.08f * radii.X, 0.07f * r, Eye);
-        FigureShapes.Box(b, c + new Vector3(0, -0.14f * r, Front(0f, 0.14f)), new Vector3(0.16f * r, 0.22f * r, 0.16f * r),
-            Quaternion.Identity, look.Skin.Scaled(0.9f));
-        Patch(b, c + new Vector3(0, -0.46f * r, Front(0f, 0.46f) - 0.02f * r), 0.16f * r, 0.03f * r, Mouth);
+            FigureShapes.Patch(b, Face(0.03f, side * 0.38f) + new Vector3(0, 0, 0.03f * r), 0.075f * r, 0.085f * r, Eye);
+        var bridge = Face(-0.05f, 0f);
+        b.NewGroup();
+        var nose = look.Skin.Scaled(0.93f);
+        int top = b.Vertex(bridge + new Vector3(0, 0.1f * r, -0.02f * r), nose);
+        int left = b.Vertex(bridge + new Vector3(-0.09f * r, -0.16f * r, -0.02f * r), nose);
+        int right = b.Vertex(bridge + new Vector3(0.09f * r, -0.16f * r, -0.02f * r), nose);
+        int tip = b.Vertex(bridge + new Vector3(0, -0.14f * r, 0.17f * r), nose);
+        b.Triangle(left, tip, top);
+        b.Triangle(tip, right, top);
+        b.Triangle(left, right, tip);
+        FigureShapes.Patch(b, Face(-0.5f, 0f) + new Vector3(0, 0, 0.02f * r), 0.17f * r, 0.035f * r, Rgba.Lerp(look.Skin, Lips, 0.7f));
 
         Hair(b, look, c, radii);
         return b.Build(key + ".Head");
     }
 
-    /// <summary>A flat rectangle facing forward, centred on <paramref name="at"/>.</summary>
-    static void Patch(MeshBuilder b, Vector3 at, float halfWidth, float halfHeight, Rgba tint)
-    {
-        var keep = b.Tint;
-        b.Tint = tint;
-        b.Quad(at + new Vector3(-halfWidth, -halfHeight, 0), at + new Vector3(halfWidth, -halfHeight, 0),
-               at + new Vector3(halfWidth, halfHeight, 0), at + new Vector3(-halfWidth, halfHeight, 0));
-        b.Tint = keep;
-    }
-
     /// <summary>Hair is part of the head's mesh: it never moves on its own, and it saves a draw.</summary>
-    static void Hair(MeshBuilder b, FigureLook look, Vector3 c, Vector3 radii)
+    static void Hair(FigureMeshBuilder b, FigureLook look, Vector3 c, Vector3 radii)
     {
         var hair = look.Hair;
-        var shell = radii * 1.08f;
+        var shell = radii * new Vector3(1.1f, 1.1f, 1.12f);
         float r = radii.Y;
         switch (look.HairStyle)
         {
             case HairStyle.Bald:
                 return;
             case HairStyle.Cap:
-                FigureShapes.Dome(b, c + new Vector3(0, 0.04f * r, 0), shell * 1.02f, 0.12f, 0.1f, hair, 3, 8);
-                FigureShapes.Box(b, c + new Vector3(0, 0.2f * r, radii.Z * 1.18f), new Vector3(1.3f * radii.X, 0.05f * r, 0.7f * radii.Z),
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f), hair);
+                CapPeak(b, look, c, radii);
+                return;
+            case HairStyle.Curly:
+                // a round mass of curls: bumps in the shell catch the light
+                FigureShapes.Dome(b, c + new Vector3(0, 0.06f * r, -0.06f * r), radii * 1.24f, -0.5f, 0.4f, hair, 3, 10, u =>
+                {
+                    float lon = MathF.Atan2(u.Z, u.X), lat = MathF.Asin(Math.Clamp(u.Y, -1f, 1f));
+                    return u * (1f + 0.07f * MathF.Sin(5f * lon) * MathF.Cos(3f * lat));
+                });
+                return;
+            case HairStyle.Bob:
+                // level with the jaw at the sides and back, lifted to a fringe over the brow
+                FigureShapes.Dome(b, c, radii * new Vector3(1.14f, 1.1f, 1.12f), -0.85f, 0.08f, hair, 3, 8, u =>
+                {
+                    float lon = MathF.Atan2(u.Z, u.X), lat = MathF.Asin(Math.Clamp(u.Y, -1f, 1f));
+                    float front = MathF.Max(0f, MathF.Sin(lon));
+                    front *= front;
+                    lat += front * 1.25f * (MathF.PI / 2f - lat) / (MathF.PI / 2f + 0.85f);
+                    return new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
+                });
                 return;
         }
-        FigureShapes.Dome(b, c, shell, -0.3f, 0.5f, hair, 3, 8);
+        FigureShapes.Dome(b, c + new Vector3(0, 0.02f * r, -0.02f * r), shell, -0.32f, 0.6f, hair, 3, 8);
         switch (look.HairStyle)
         {
             case HairStyle.Long:
                 // a fall of hair down the back to the shoulders
-                FigureShapes.Box(b, c + new Vector3(0, -0.75f * r, -0.72f * radii.Z), new Vector3(1.6f * radii.X, 1.7f * r, 0.32f * radii.Z),
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f), hair);
+                FigureShapes.Loft(b,
+                    [
+                        new LoftRing(c.Y - 1.55f * r, 1.1f * radii.X, 0.22f * radii.Z, -0.72f * radii.Z),
+                        new LoftRing(c.Y - 0.1f * r, 0.98f * radii.X, 0.5f * radii.Z, -0.42f * radii.Z),
+                    ],
+                    [hair], 6, capBottom: 0.04f * r, capTop: null);
                 break;
             case HairStyle.Ponytail:
-                b.With(Matrix4x4.CreateRotationX(-2.6f) * Matrix4x4.CreateTranslation(c + new Vector3(0, 0.35f * r, -0.9f * radii.Z)), hair,
-                    () => b.Cylinder(Vector3.Zero, 0.32f * radii.X, 0.08f * radii.X, 1.25f * r, 6));
+                var keep = b.Transform;
+                b.Transform = Matrix4x4.CreateRotationX(-2.55f) * Matrix4x4.CreateTranslation(c + new Vector3(0, 0.3f * r, -0.92f * radii.Z)) * keep;
+                FigureShapes.Loft(b,
+                    [new LoftRing(-0.1f * r, 0.3f * radii.X, 0.3f * radii.X), new LoftRing(0.55f * r, 0.27f * radii.X, 0.24f * radii.X),
+                     new LoftRing(1.3f * r, 0.1f * radii.X, 0.1f * radii.X)],
+                    [hair], 5, capBottom: null, capTop: 0.1f * r);
+                b.Transform = keep;
                 break;
             case HairStyle.Bun:
-                FigureShapes.Ellipsoid(b, c + new Vector3(0, 0.92f * r, -0.32f * radii.Z), new Vector3(0.42f * r), hair, 4, 6);
+                FigureShapes.Ellipsoid(b, c + new Vector3(0, 0.92f * r, -0.32f * radii.Z), new Vector3(0.4f * r), hair, 3, 6);
                 break;
         }
     }
 
+    /// <summary>A peaked cap in the hair colour: a crown over the top of the head and a flat
+    /// peak over the eyes.</summary>
+    static void CapPeak(FigureMeshBuilder b, FigureLook look, Vector3 c, Vector3 radii)
+    {
+        float r = radii.Y;
+        var cap = look.Hair;
+        FigureShapes.Dome(b, c + new Vector3(0, 0.04f * r, 0), radii * 1.1f, 0.1f, 0.12f, cap, 3, 8);
+        // the peak: a half disc, a little tipped down, drawn on both faces
+        b.NewGroup();
+        var keep = b.Transform;
+        b.Transform = Matrix4x4.CreateRotationX(0.14f) * Matrix4x4.CreateTranslation(c + new Vector3(0, 0.22f * r, 0.55f * radii.Z)) * keep;
+        const int n = 4;
+        int middle = b.Vertex(Vector3.Zero, cap);
+        int under = b.Vertex(Vector3.Zero, cap.Scaled(0.8f));
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 E(int k)
+            {
+                float a = MathF.PI * k / n;
+                return new Vector3(MathF.Cos(a) * 1.05f * radii.X, 0, MathF.Sin(a) * 0.75f * radii.Z);
+            }
+            b.Triangle(middle, b.Vertex(E(i + 1), cap), b.Vertex(E(i), cap));
+            b.Triangle(under, b.Vertex(E(i), cap.Scaled(0.8f)), b.Vertex(E(i + 1), cap.Scaled(0.8f)));
+        }
+        b.Transform = keep;
+    }
+
     static Mesh UpperArmMesh(FigureLook look, FigureMeasures m, string key)
     {
-        var b = new MeshBuilder();
-        float a = m.ArmRadius;
-        FigureShapes.Loft(b,
-            [new LoftRing(-m.UpperArmLength - 0.3f * a, 0.8f * a, 0.8f * a), new LoftRing(0.6f * a, a, a)],
-            [look.Skin], 6, capBottom: true, capTop: true);
+        var b = new FigureMeshBuilder();
+        float a = m.ArmRadius, len = m.UpperArmLength;
+        var elbow = new LoftRing(-len - 0.2f * a, 0.74f * a, 0.72f * a);
+        var shoulder = new LoftRing(0.2f * a, 0.98f * a, 1.04f * a, 0.03f * a);
+        var round = new LoftRing(0.45f * a, 0.7f * a, 0.76f * a);
+        if (look.Swimwear == SwimwearKind.RashGuard)
+        {
+            // a short sleeve down to the middle of the upper arm
+            var hem = new LoftRing(-0.45f * len, 1f * a, 1.04f * a, 0.03f * a);
+            FigureShapes.Loft(b, [elbow, hem, round], [look.Skin, look.SwimColor], 6, capBottom: null, capTop: 0.2f * a);
+        }
+        else
+        {
+            FigureShapes.Loft(b, [elbow, shoulder, round], [look.Skin], 6, capBottom: null, capTop: 0.2f * a);
+        }
         return b.Build(key + ".UpperArm");
     }
 
     static Mesh LowerArmMesh(FigureLook look, FigureMeasures m, string key)
     {
-        var b = new MeshBuilder();
-        float a = m.ArmRadius;
+        var b = new FigureMeshBuilder();
+        float a = m.ArmRadius, len = m.ForearmLength, hand = m.HandLength;
         FigureShapes.Loft(b,
-            [new LoftRing(-m.ForearmLength, 0.6f * a, 0.6f * a), new LoftRing(0f, 0.8f * a, 0.8f * a)],
-            [look.Skin], 6, capBottom: true, capTop: true);
-        FigureShapes.Box(b, new Vector3(0, -m.ForearmLength - 0.42f * m.HandLength, 0.1f * a),
-            new Vector3(0.8f * a, m.HandLength, 1.6f * a), Quaternion.Identity, look.Skin);
+            [
+                new LoftRing(-len, 0.5f * a, 0.44f * a),
+                new LoftRing(-0.4f * len, 0.74f * a, 0.68f * a, 0.02f * a),
+                new LoftRing(0.1f * a, 0.76f * a, 0.74f * a),
+            ],
+            [look.Skin], 6, capBottom: null, capTop: 0.45f * a);
+        // the hand: flat, palm to the thigh, fingers a little curled forward
+        FigureShapes.Loft(b,
+            [
+                new LoftRing(-len - 0.8f * hand, 0.34f * a, 0.62f * a, 0.16f * a),
+                new LoftRing(-len - 0.45f * hand, 0.44f * a, 0.8f * a, 0.06f * a),
+                new LoftRing(-len + 0.08f * hand, 0.46f * a, 0.54f * a),
+            ],
+            [look.Skin], 6, capBottom: 0.12f * hand, capTop: null);
         return b.Build(key + ".LowerArm");
     }
 
     static Mesh UpperLegMesh(FigureLook look, FigureMeasures m, string key)
     {
         // shorts reach down the thigh as far as their kind does; other swimwear leaves it bare
-        float cover = look.Swimwear switch { SwimwearKind.BoardShorts => 0.55f, SwimwearKind.Trunks => 0.2f, _ => 0f };
+        float cover = look.Swimwear switch
+        {
+            SwimwearKind.BoardShorts => 0.55f,
+            SwimwearKind.Trunks or SwimwearKind.RashGuard => 0.2f,
+            _ => 0f,
+        };
         float top = m.ThighRadius, knee = m.ShinRadius * 1.05f;
         float len = m.ThighLength;
-        var b = new MeshBuilder();
-        var bottom = new LoftRing(-len - 0.2f * knee, knee, knee);
+        var b = new FigureMeshBuilder();
+        LoftRing At(float share) => new(-len * share, top + (knee - top) * share * share, top + (knee - top) * share * share * 0.95f, 0.06f * top * (1f - share));
+        var bottom = new LoftRing(-len - 0.2f * knee, knee, knee * 0.98f);
         var hip = new LoftRing(0.3f * top, top, top);
         if (cover > 0f)
-        {
-            float y = -len * cover;
-            float radius = top + (knee - top) * cover;
-            FigureShapes.Loft(b, [bottom, new LoftRing(y, radius, radius), hip],
-                [look.Skin, look.SwimColor], 6, capBottom: true, capTop: false);
-        }
+            FigureShapes.Loft(b, [bottom, At(cover), hip], [look.Skin, Bottoms(look)], 7, capBottom: null, capTop: null);
         else
-        {
-            FigureShapes.Loft(b, [bottom, hip], [look.Skin], 6, capBottom: true, capTop: false);
-        }
+            FigureShapes.Loft(b, [bottom, At(0.5f), hip], [look.Skin], 7, capBottom: null, capTop: null);
         return b.Build(key + ".UpperLeg");
     }
 
     static Mesh LowerLegMesh(FigureLook look, FigureMeasures m, string key)
     {
-        var b = new MeshBuilder();
+        var b = new FigureMeshBuilder();
         float s = m.ShinRadius;
         FigureShapes.Loft(b,
-            [new LoftRing(-m.ShinLength, 0.62f * s, 0.62f * s), new LoftRing(-0.3f * m.ShinLength, s * 1.02f, s * 1.05f, -0.1f * s), new LoftRing(0.15f * s, s, s)],
-            [look.Skin], 6, capBottom: false, capTop: true);
+            [
+                new LoftRing(-m.ShinLength, 0.56f * s, 0.6f * s, -0.05f * s),
+                // the calf swells at the back below the knee
+                new LoftRing(-0.32f * m.ShinLength, s * 0.98f, s * 1.08f, -0.12f * s),
+                new LoftRing(0.1f * s, s * 0.94f, s * 0.94f),
+            ],
+            [look.Skin], 7, capBottom: null, capTop: 0.55f * s);
         return b.Build(key + ".LowerLeg");
     }
 
     static Mesh FootMesh(FigureLook look, FigureMeasures m, string key)
     {
-        var b = new MeshBuilder();
-        float len = m.FootLength, ankle = m.AnkleHeight;
-        // a wedge: thick at the heel, thin at the toes
+        var b = new FigureMeshBuilder();
+        float len = m.FootLength, ankle = m.AnkleHeight, s = m.ShinRadius;
+        // lofted from heel to toes: the rings' y runs forward and their z runs down, so a ring
+        // whose z plus its half depth is the ankle height has its sole on the ground
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        LoftRing Section(float ahead, float halfWidth, float halfHeight) => new(ahead, halfWidth, halfHeight, ankle - halfHeight);
         FigureShapes.Loft(b,
-            [
-                new LoftRing(-ankle, m.ShinRadius * 0.75f, len * 0.5f, len * 0.28f),
-                new LoftRing(0.1f * ankle, m.ShinRadius * 0.6f, len * 0.2f, 0f),
-            ],
-            [look.Skin], 6, capBottom: true, capTop: true);
+            [Section(-0.2f * len, 0.62f * s, 0.56f * ankle), Section(0.32f * len, 0.8f * s, 0.5f * ankle), Section(0.7f * len, 0.74f * s, 0.27f * ankle)],
+            [look.Skin], 6, capBottom: 0.08f * len, capTop: 0.1f * len, phase: MathF.PI / 2f);
         return b.Build(key + ".Foot");
     }
 }

@@ -47,21 +47,21 @@ public static class FigureLooks
         new("Mia", FigureGender.Female, Light, Blonde, HairStyle.Ponytail, SwimwearKind.Bikini, Coral, White, 1.66f, 0.95f),
         new("Leo", FigureGender.Male, Deep, Red, HairStyle.Cap, SwimwearKind.Trunks, Turquoise, Navy, 1.86f, 1.2f),
         new("Ana", FigureGender.Female, Brown, DarkBrown, HairStyle.Long, SwimwearKind.Swimsuit, Yellow, Orange, 1.64f, 1f),
-        new("Sam", FigureGender.Neither, Fair, Teal, HairStyle.Bun, SwimwearKind.Swimsuit, Purple, Lime, 1.71f, 0.95f),
+        new("Sam", FigureGender.Neither, Fair, Teal, HairStyle.Bun, SwimwearKind.RashGuard, Purple, Lime, 1.71f, 0.95f),
     ];
 
     /// <summary>The visitors: grown-ups of every build, two children and a grandfather.</summary>
     public static IReadOnlyList<FigureLook> Visitors { get; } =
     [
         new("Ben", FigureGender.Male, Fair, Chestnut, HairStyle.Short, SwimwearKind.Trunks, Royal, White, 1.81f, 1.1f),
-        new("Zoe", FigureGender.Female, Dark, Black, HairStyle.Bun, SwimwearKind.Bikini, Magenta, Yellow, 1.69f, 0.95f),
+        new("Zoe", FigureGender.Female, Dark, Black, HairStyle.Curly, SwimwearKind.Bikini, Magenta, Yellow, 1.69f, 0.95f),
         new("Omar", FigureGender.Male, Olive, Black, HairStyle.Bald, SwimwearKind.BoardShorts, Navy, Lime, 1.76f, 1.28f),
-        new("Lily", FigureGender.Female, Porcelain, Auburn, HairStyle.Long, SwimwearKind.Swimsuit, Turquoise, White, 1.61f, 0.9f),
+        new("Lily", FigureGender.Female, Porcelain, Auburn, HairStyle.Bob, SwimwearKind.Swimsuit, Turquoise, White, 1.61f, 0.9f),
         new("Joe", FigureGender.Male, Light, Grey, HairStyle.Short, SwimwearKind.BoardShorts, Red, White, 1.72f, 1.22f),
         new("Tia", FigureGender.Neither, Tan, Black, HairStyle.Ponytail, SwimwearKind.Swimsuit, Lime, Yellow, 1.24f, 0.85f),
-        new("Max", FigureGender.Neither, Light, Orange, HairStyle.Cap, SwimwearKind.Trunks, Yellow, Royal, 1.32f, 0.9f),
+        new("Max", FigureGender.Neither, Light, Orange, HairStyle.Cap, SwimwearKind.RashGuard, Yellow, Royal, 1.32f, 0.9f),
         new("Rosa", FigureGender.Female, Olive, DarkBrown, HairStyle.Ponytail, SwimwearKind.Bikini, Red, White, 1.70f, 1.05f),
-        new("Dev", FigureGender.Male, Brown, Teal, HairStyle.Cap, SwimwearKind.BoardShorts, Purple, Yellow, 1.83f, 1f),
+        new("Dev", FigureGender.Male, Brown, Black, HairStyle.Curly, SwimwearKind.RashGuard, Purple, Navy, 1.83f, 1f),
         new("Nora", FigureGender.Female, Deep, Pink, HairStyle.Short, SwimwearKind.Swimsuit, Royal, White, 1.75f, 1.1f),
     ];
 }

@@ -49,7 +49,7 @@ public readonly record struct FigureMeasures
         float shoulders = look.Gender switch { FigureGender.Male => 1.08f, FigureGender.Female => 0.94f, _ => 1f };
         float hips = look.Gender switch { FigureGender.Male => 0.95f, FigureGender.Female => 1.08f, _ => 1f };
         float ankle = 0.055f * u, knee = 0.335f * u, hip = 0.62f * u, waist = 0.71f * u;
-        float armR = 0.031f * u * MathF.Sqrt(w);
+        float armR = 0.034f * u * MathF.Sqrt(w);
         float chest = 0.1f * u * w * shoulders;
         float pelvis = 0.1f * u * w * hips;
         return new FigureMeasures
@@ -66,7 +66,8 @@ public readonly record struct FigureMeasures
             ChestHalfWidth = chest,
             BodyHalfDepth = 0.062f * u * MathF.Sqrt(w),
             ShoulderRise = neckBase - 0.03f * u - waist,
-            ShoulderHalfWidth = chest + armR * 0.9f,
+            // the arm's inner side meets the chest at the armpit, so a hanging arm sits against the body
+            ShoulderHalfWidth = chest + armR * 0.95f,
             NeckRise = neckBase - waist,
             HeadRadius = headR,
             UpperArmLength = 0.19f * u,
@@ -74,8 +75,8 @@ public readonly record struct FigureMeasures
             HandLength = 0.085f * u,
             FootLength = 0.165f * u,
             ArmRadius = armR,
-            ThighRadius = 0.055f * u * MathF.Sqrt(w),
-            ShinRadius = 0.037f * u * MathF.Sqrt(w),
+            ThighRadius = 0.06f * u * MathF.Sqrt(w),
+            ShinRadius = 0.04f * u * MathF.Sqrt(w),
         };
     }
 }

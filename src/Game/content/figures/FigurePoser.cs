@@ -268,6 +268,15 @@ public sealed class FigurePoser : Component, IAnimatorController
         Set(FigureJoint.LowerArmR, Swing(elbowR));
     }
 
+    /// <summary>Degrees out from the side at which a hanging arm just clears the widest part of
+    /// the hips (broad hips and narrow shoulders need more), with a little air between.</summary>
+    static float RestSpread(in FigureMeasures m)
+    {
+        float clear = m.PelvisHalfWidth + 0.8f * m.ArmRadius - m.ShoulderHalfWidth;
+        float down = m.ShoulderRise + 0.7f * m.WaistRise;
+        return MathF.Max(0f, MathF.Atan2(clear, down)) / Deg + 3f;
+    }
+
     /// <summary>How far below the hip joint a leg reaches, standing on its sole.</summary>
     static float Drop(in FigureMeasures m, float thigh, float knee) =>
         m.ThighLength * MathF.Cos(thigh * Deg) + m.ShinLength * MathF.Cos((thigh - knee) * Deg) + m.AnkleHeight;
@@ -303,11 +312,20 @@ public sealed class FigurePoser : Component, IAnimatorController
         Set(FigureJoint.Torso, Yaw(-1.8f * hipsYaw) * Lean(torsoLean));
         Set(FigureJoint.Head, Yaw(Math.Clamp(turn, -1f, 1f) * 18f) * Lean(-0.6f * torsoLean + breath));
 
-        float armAmp = MathUtil.Lerp(16f, 48f, run) * move * (1f - 0.5f * crouch);
-        float elbow = MathUtil.Lerp(10f, 85f, run) * move + 8f * still + 35f * crouch;
-        Arms(-armAmp * sin + 25f * crouch, elbow + 12f * move * MathF.Max(0f, -sin),
-             armAmp * sin + 25f * crouch, elbow + 12f * move * MathF.Max(0f, sin),
-             7f + 4f * run + 2f * breath);
+        // arms hang relaxed beside the body and swing against the legs, a little further
+        // forward than back; the elbow bends as an arm comes forward, and in a run the forearms
+        // swing in across the body
+        float armAmp = MathUtil.Lerp(17f, 40f, run) * move * (1f - 0.5f * crouch);
+        float swingL = -armAmp * sin + 5f * move + 3f * still + 25f * crouch;
+        float swingR = armAmp * sin + 5f * move + 3f * still + 25f * crouch;
+        float elbow = MathUtil.Lerp(14f, 78f, run) * move + 12f * still + 35f * crouch;
+        float bend = MathUtil.Lerp(20f, 14f, run) * move;
+        float spread = RestSpread(m) + 1.5f * run * move + 0.8f * breath;
+        float inward = MathUtil.Lerp(8f, 10f, run) * move + 8f * still;
+        Set(FigureJoint.UpperArmL, Limb(-1f, spread, swingL) * Yaw(inward));
+        Set(FigureJoint.UpperArmR, Limb(1f, spread, swingR) * Yaw(-inward));
+        Set(FigureJoint.LowerArmL, Swing(elbow + bend * MathF.Max(0f, -sin)));
+        Set(FigureJoint.LowerArmR, Swing(elbow + bend * MathF.Max(0f, sin)));
 
         float height = MathF.Max(Drop(m, thighL, kneeL), Drop(m, thighR, kneeR));
         // a crouch sits back over the feet rather than toppling over them

@@ -10,4 +10,6 @@ public enum SwimwearKind
     Swimsuit,
     /// <summary>A top band across the chest and a bottom.</summary>
     Bikini,
+    /// <summary>A short-sleeved top over trunks in the second colour.</summary>
+    RashGuard,
 }
