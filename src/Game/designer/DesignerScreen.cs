@@ -32,6 +32,7 @@ public sealed class DesignerScreen : Behaviour
     public TextInput NameField = null!, FileField = null!;
     public Button RemoveButton = null!, UndoButton = null!, RedoButton = null!, RideButton = null!, ListMore = null!;
     public readonly List<Button> ListRows = new();
+    public readonly List<TextLabel> ListNames = new();
 
     public const string ExportFolderName = "exports";
     /// <summary>How fast the designer's camera circles the tower, degrees a second.</summary>
@@ -100,6 +101,9 @@ public sealed class DesignerScreen : Behaviour
         Apply(editor.RemovePiece(editor.Design.Pieces.Length - 1));
     }
 
+    /// <summary>Starts afresh from the deck; Undo brings the pieces back.</summary>
+    public void New() => Apply(editor.Clear());
+
     public void Undo() => Apply(editor.Undo());
 
     public void Redo() => Apply(editor.Redo());
@@ -134,7 +138,7 @@ public sealed class DesignerScreen : Behaviour
     public static string FiguresText(SlideFigures f) => string.Create(CultureInfo.InvariantCulture,
         $"Length {f.Length:0} m, height {f.Height:0.0} m\nTop speed {f.TopSpeedKmh:0} km/h\nSideways {f.MaxSideG:0.0} g, down {f.MaxDownG:0.0} g\nTime {f.RideSeconds:0} s\nThrill {f.Thrill:0.0} / 10");
 
-    /// <summary>The first few problems, each with the piece it marks in red.</summary>
+    /// <summary>The first few problems; each names the piece it marks in red.</summary>
     static string ProblemText(SlideAnalysis a)
     {
         var b = new System.Text.StringBuilder();
@@ -143,7 +147,6 @@ public sealed class DesignerScreen : Behaviour
         {
             var p = a.Problems[i];
             if (i > 0) b.Append('\n');
-            if (p.Piece >= 0) b.Append("Piece ").Append(p.Piece + 1).Append(": ");
             b.Append(p.Message);
         }
         if (a.Problems.Count > shown) b.Append('\n').Append("… and ").Append(a.Problems.Count - shown).Append(" more.");
@@ -260,7 +263,7 @@ public sealed class DesignerScreen : Behaviour
         {
             int n = listPage * DesignerPage.ListRows + i;
             ListRows[i].Owner.SetActive(n < names.Count);
-            if (n < names.Count) ListRows[i].Owner.Find("Text")!.RequireComponent<TextLabel>().Text = names[n];
+            if (n < names.Count) ListNames[i].Text = names[n];
         }
         ListEmpty.Owner.SetActive(names.Count == 0);
         ListMore.Owner.SetActive(pages > 1);

@@ -73,8 +73,9 @@ public static class DesignerPage
         Small(o, "DesignerLoad", "Load", Pad + 95, y, 85, screen.OpenList);
         Small(o, "DesignerCopy", "Copy", Pad + 190, y, 80, screen.Copy);
         y += Row;
-        Small(o, "DesignerRename", "Rename", Pad, y, 130, screen.Rename);
-        Small(o, "DesignerDelete", "Delete", Pad + 140, y, 130, screen.Delete, Palette.EnergyLow, Palette.ButtonMainDown);
+        Small(o, "DesignerNew", "New", Pad, y, 85, screen.New, Palette.ButtonMain, Palette.ButtonMainDown);
+        Small(o, "DesignerRename", "Rename", Pad + 95, y, 85, screen.Rename);
+        Small(o, "DesignerDelete", "Delete", Pad + 190, y, 80, screen.Delete, Palette.EnergyLow, Palette.ButtonMainDown);
 
         Ui.Label(o, "FileCaption", "File in exports/", Ui.TopLeft, Pad, y + 54, 270, 24, 18, Palette.CardShade, TextAlign.Left);
         screen.FileField = Field(o, "DesignerFile", y + 80, DesignName.MaxLength, "file name");
@@ -105,6 +106,9 @@ public static class DesignerPage
             var b = Ui.Button(card.Owner, $"DesignerListRow_{i}", "", Ui.Top, 0, 62 + i * 56, 280, 46, () => screen.LoadRow(row),
                 Palette.ButtonCool, Palette.ButtonCoolDown, 20);
             screen.ListRows.Add(b);
+            var label = Ui.Caption(b.Owner, "", 20, Rgba.White);
+            label.FitWidth = true;
+            screen.ListNames.Add(label);
         }
         screen.ListEmpty = Ui.Label(card.Owner, "DesignerListEmpty", "No designs saved yet.", Ui.Top, 0, 70, 280, 40, 22, Palette.Ink);
         screen.ListEmpty.Shadow = false;

@@ -1,0 +1,220 @@
+using Bluecove.Game.Content.Designer;
+using Bluecove.Game.Designer;
+using Bluecove.Game.Hosting;
+using Bluecove.Game.Park;
+using Bluecove.Game.Progress;
+using Bluecove.Game.Tests.Fixtures;
+using Bluecove.Platform.Input;
+using Bluecove.Platform.Physics;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.UI;
+
+namespace Bluecove.Game.Tests.Designer;
+
+/// <summary>The designer's page played as a player plays it: into the kiosk, clicking pieces,
+/// saving, starting the game again, loading, riding; and Build on the front end.</summary>
+public class DesignerScreenTest
+{
+    /// <summary>Eleven pieces that leave the slide short of its pool; a splash-down finishes it.</summary>
+    static readonly string[] Eleven =
+        ["Straight", "SteepDrop", "CurveLeft", "GentleDrop", "CurveLeft", "Tunnel", "CurveLeft", "HalfPipe", "CurveLeft", "GentleDrop", "CurveLeft"];
+
+    /// <summary>The park with a ticket held, so the player walks from the first frame.</summary>
+    static HeadlessGame OpenPark(GameFixture f)
+    {
+        f.Game.Prefs.SetInt(PrefKeys.Ticket, 1);
+        f.Game.Prefs.SetInt(PrefKeys.Money, 500);
+        f.Game.LoadScene("GamePlay");
+        f.Game.Step(30);
+        return f.Game;
+    }
+
+    static DesignerScreen Screen(HeadlessGame g) => g.Scene.Objects.Select(o => o.GetComponent<DesignerScreen>()).First(s => s is not null)!;
+
+    static void WalkIntoKiosk(HeadlessGame g)
+    {
+        var gm = GameManager.instance;
+        var zone = g.Scene.Find("DesignerKioskZone")!;
+        gm.Player!.SetPositionAndRotation(zone.Position - new System.Numerics.Vector3(0, 0.9f, 0), zone.Rotation);
+        gm.FreeLook!.Owner.Position = gm.Player.Position;
+        g.Step(10);
+    }
+
+    static string Problems(HeadlessGame g) => g.Find<TextLabel>("DesignerProblems").Text;
+
+    [Fact]
+    public void ADozenClickedPieces_Save_Relaunch_Load_AndRideFromTheDeckToThePool()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+        WalkIntoKiosk(g);
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.NotNull(g.Scene.Find("DesignerCamera"));
+        Assert.Null(g.Scene.Find("Joystick"));
+        var slide = Screen(g).Slide;
+
+        g.Click("DesignerNew");
+        Assert.Contains("no pieces yet", Problems(g));
+        foreach (var kind in Eleven) g.Click("Piece_" + kind);
+        Assert.Equal(11, slide.Analysis!.Design.Pieces.Length);
+        Assert.Contains("The slide does not reach its pool yet: finish it with a splash-down.", Problems(g));
+        Assert.False(g.Find<Button>("DesignerRide").Interactable);
+        Assert.False(slide.Station.Owner.ActiveSelf);
+
+        g.Click("Piece_SplashDown");
+        Assert.Equal("Ready to ride!", Problems(g));
+        Assert.Equal(12, slide.Analysis.Design.Pieces.Length);
+        Assert.True(slide.Station.Owner.ActiveSelf);
+        Assert.Contains("Thrill", g.Find<TextLabel>("DesignerFigures").Text);
+
+        g.Find<TextInput>("DesignerName").Text = "Cove dozen";
+        g.Click("DesignerSave");
+        Assert.Equal("Saved \"Cove dozen\".", g.Find<TextLabel>("DesignerMessage").Text);
+        g.Click("DesignerClose");
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+        Assert.NotNull(g.Scene.Find("Joystick"));
+
+        // the next start: the tower carries the saved slide, and the list loads it
+        g = OpenPark(new Relaunched(f).Game);
+        slide = Screen(g).Slide;
+        Assert.Equal("Cove dozen", slide.Analysis!.Design.Name);
+        WalkIntoKiosk(g);
+        g.Click("DesignerNew");
+        g.Click("DesignerLoad");
+        Assert.Equal("Cove dozen", g.Find("DesignerListRow_0").Find("Text")!.RequireComponent<TextLabel>().Text);
+        g.Click("DesignerListRow_0");
+        Assert.Equal(12, slide.Analysis!.Design.Pieces.Length);
+        Assert.Equal("Ready to ride!", Problems(g));
+
+        // Ride: onto the deck's station, down the slide, into its pool, and the figures after
+        g.Click("DesignerRide");
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+        var gm = GameManager.instance;
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player");
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the ride never reached the pool");
+        Assert.True(System.Numerics.Vector3.Distance(gm.Player!.Position, slide.Track!.nodeList[^1].position) < 3f);
+        g.Step(20);
+        Assert.True(gm.InWater);
+        Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
+        Assert.Contains("Top speed", g.Find("DesignerAfterRide").Find("Figures")!.RequireComponent<TextLabel>().Text);
+        g.Click("DesignerAfterRideOk");
+        Assert.Null(g.Scene.Find("DesignerAfterRide"));
+    }
+
+    /// <summary>Starts the game again on the same save, as closing and opening the window does.</summary>
+    sealed class Relaunched(GameFixture f)
+    {
+        public GameFixture Game => Relaunch(f);
+        static GameFixture Relaunch(GameFixture f) { f.Relaunch(); return f; }
+    }
+
+    [Fact]
+    public void UndoAndRedo_ByButtonsAndByCtrlZAndCtrlY_AndAMarkedPieceIsRed()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var slide = Screen(g).Slide;
+        g.Click("DesignerNew");
+        g.Click("Piece_Straight");
+        g.Click("Piece_SteepDrop");
+        g.Click("DesignerUndo");
+        Assert.Single(slide.Analysis!.Design.Pieces);
+        g.Click("DesignerRedo");
+        Assert.Equal(2, slide.Analysis.Design.Pieces.Length);
+        g.Input.SetKey(Key.LeftControl, true);
+        g.Input.TapKey(Key.Z);
+        g.Step();
+        Assert.Single(slide.Analysis.Design.Pieces);
+        g.Input.TapKey(Key.Y);
+        g.Step();
+        g.Input.SetKey(Key.LeftControl, false);
+        Assert.Equal(2, slide.Analysis.Design.Pieces.Length);
+        g.Click("DesignerRemoveLast");
+        Assert.Single(slide.Analysis.Design.Pieces);
+
+        // four steep drops take the slide into the lawn: those pieces are drawn red
+        Assert.DoesNotContain(SlideColours(slide), c => c == DesignMesh.Marked(CrossSection.Tube).Outside);
+        for (int i = 0; i < 4; i++) g.Click("Piece_SteepDrop");
+        Assert.Contains("runs into the ground", Problems(g));
+        Assert.Contains(SlideColours(slide), c => c == DesignMesh.Marked(CrossSection.Tube).Outside);
+    }
+
+    static IEnumerable<Rgba> SlideColours(DesignedSlide slide)
+    {
+        var renderers = new List<MeshRenderer>();
+        slide.Shape!.GetComponentsInChildren(renderers);
+        return renderers.SelectMany(r => r.Mesh?.Colors ?? []);
+    }
+
+    [Fact]
+    public void TheGamepadsDpad_ReachesThePiecesAndItsSouthButtonLaysOne()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var slide = Screen(g).Slide;
+        g.Click("DesignerNew");
+        g.Input.Navigate(NavigateDirection.Down);
+        g.Step();
+        var focus = g.Scene.GetSystem<UiSystem>().PadFocus;
+        Assert.Equal("Piece_Straight", focus?.Owner.Name);
+        g.Input.Navigate(NavigateDirection.Right);
+        g.Step();
+        Assert.Equal("Piece_GentleDrop", g.Scene.GetSystem<UiSystem>().PadFocus?.Owner.Name);
+        g.Input.SetJumpButton(true);
+        g.Step();
+        g.Input.SetJumpButton(false);
+        g.Step();
+        Assert.Equal(PieceKind.GentleDrop, Assert.Single(slide.Analysis!.Design.Pieces).Kind);
+    }
+
+    [Fact]
+    public void ExportThenImport_KeepTheFileInTheExportsFolder_WhateverTheNameSays()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var screen = Screen(g);
+        g.Find<TextInput>("DesignerFile").Text = "../../escape";
+        g.Click("DesignerExport");
+        var file = Assert.Single(Directory.GetFiles(screen.ExportFolder));
+        Assert.Equal(Path.GetFullPath(screen.ExportFolder), Path.GetDirectoryName(Path.GetFullPath(file)));
+        Assert.Contains("Exported", g.Find<TextLabel>("DesignerMessage").Text);
+
+        g.Click("DesignerNew");
+        g.Click("DesignerImport");
+        Assert.Contains("Imported", g.Find<TextLabel>("DesignerMessage").Text);
+        Assert.Equal(DesignSamples.FirstSlide.Pieces.Length, screen.Slide.Analysis!.Design.Pieces.Length);
+
+        File.WriteAllText(file, "bluecove-slide 99\nname Later\n");
+        g.Click("DesignerImport");
+        Assert.DoesNotContain("Imported", g.Find<TextLabel>("DesignerMessage").Text);
+        Assert.Equal(DesignSamples.FirstSlide.Pieces.Length, screen.Slide.Analysis!.Design.Pieces.Length);
+    }
+
+    [Fact]
+    public void BuildOnTheFrontEnd_OpensThePark_WithTheDesignerOpen_OnlyThatOnce()
+    {
+        using var f = new GameFixture();
+        var g = f.Game;
+        g.LoadScene("MainMenu");
+        g.Step();
+        if (g.Scene.Find("EnterNameMenu") is not null)
+        {
+            g.Find<TextInput>("Name").Text = "Builder";
+            g.Click("OkButton");
+        }
+        Assert.NotNull(g.Scene.Find("PlayButton"));
+        g.Click("BuildButton");
+        Assert.True(f.WaitForScene("GamePlay"));
+        g.Step(2);
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.OpenDesigner));
+        g.Click("DesignerClose");
+        GameManager.instance.Restart();
+        g.Step(3);
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+    }
+}
