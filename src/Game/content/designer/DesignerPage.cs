@@ -11,7 +11,7 @@ namespace Bluecove.Game.Content.Designer;
 public static class DesignerPage
 {
     public const float ColumnWidth = 300f;
-    const float Pad = 15f, Row = 52f, ButtonHeight = 44f;
+    const float Pad = 15f, Row = 54f, ButtonHeight = 44f;
     /// <summary>Names on one page of the list of saved designs.</summary>
     public const int ListRows = 6;
 
@@ -112,6 +112,8 @@ public static class DesignerPage
         }
         screen.ListEmpty = Ui.Label(card.Owner, "DesignerListEmpty", "No designs saved yet.", Ui.Top, 0, 70, 280, 40, 22, Palette.Ink);
         screen.ListEmpty.Shadow = false;
+        // shown instead of the rows when there are none
+        screen.ListEmpty.Owner.SetActive(false);
         screen.ListMore = Ui.Button(card.Owner, "DesignerListMore", "More", Ui.Bottom, -75, -16, 130, 50, screen.NextListPage, Palette.ButtonMain, Palette.ButtonMainDown, 22);
         Ui.Button(card.Owner, "DesignerListClose", "Close", Ui.Bottom, 75, -16, 130, 50, screen.CloseList, Palette.ButtonQuiet, Palette.Ink, 22);
         screen.List = card.Owner;
