@@ -136,7 +136,7 @@ public sealed class DesignerScreen : Behaviour
     }
 
     public static string FiguresText(SlideFigures f) => string.Create(CultureInfo.InvariantCulture,
-        $"Length {f.Length:0} m, height {f.Height:0.0} m\nTop speed {f.TopSpeedKmh:0} km/h\nSideways {f.MaxSideG:0.0} g, down {f.MaxDownG:0.0} g\nTime {f.RideSeconds:0} s\nThrill {f.Thrill:0.0} / 10");
+        $"{f.Length:0} m long, {f.Height:0.0} m high\nTop speed {f.TopSpeedKmh:0} km/h\nSideways {f.MaxSideG:0.0} g, down {f.MaxDownG:0.0} g\nTime {f.RideSeconds:0} s\nThrill {f.Thrill:0.0} / 10");
 
     /// <summary>The first few problems; each names the piece it marks in red.</summary>
     static string ProblemText(SlideAnalysis a)
@@ -298,7 +298,7 @@ public sealed class DesignerScreen : Behaviour
         var gm = GameManager.instance;
         if (gm.Player?.GetComponent<ThirdPersonCharacter>() is not { Enabled: true } || !stickWas)
         {
-            Say("Walk into the park first (a ticket from the booth), then ride your slide from here.");
+            Say("Buy a ticket at the booth first, then ride your slide from here.");
             return;
         }
         if (gm.Health <= GameManager.LowEnergy) { Say("You are too tired to ride: eat something at the cafeteria first."); return; }
@@ -347,8 +347,10 @@ public sealed class DesignerScreen : Behaviour
     {
         orbit = (orbit + OrbitRate * dt) % 360f;
         var nodes = Slide.Track?.nodeList;
-        var min = Slide.Root.Position + new Vector3(-6, 0, -6);
-        var max = Slide.Root.Position + new Vector3(6, 20, 6);
+        // the deck and the tower's foot beneath it are always in the picture
+        var deck = Slide.Station.Owner.Position;
+        var min = new Vector3(deck.X - 6f, 0f, deck.Z - 6f);
+        var max = deck + new Vector3(6f, 0f, 6f);
         if (nodes is not null)
             foreach (var n in nodes)
             {
@@ -356,9 +358,9 @@ public sealed class DesignerScreen : Behaviour
                 max = Vector3.Max(max, n.position);
             }
         var centre = (min + max) * 0.5f;
-        float reach = MathF.Max(30f, Vector3.Distance(min, max) * 0.75f + 12f);
+        float reach = MathF.Max(26f, Vector3.Distance(min, max) * 0.7f + 6f);
         float r = orbit * MathUtil.Deg2Rad;
-        var eye = centre + new Vector3(MathF.Sin(r) * reach, reach * 0.55f, MathF.Cos(r) * reach);
+        var eye = centre + new Vector3(MathF.Sin(r) * reach, reach * 0.4f, MathF.Cos(r) * reach);
         Camera.SetPositionAndRotation(eye, MathUtil.LookRotation(Vector3.Normalize(centre - eye), Vector3.UnitY));
     }
 }

@@ -51,9 +51,9 @@ public static class DesignerPage
         screen.UndoButton = Small(card.Owner, "DesignerUndo", "Undo", Pad + 120, edits, 75, screen.Undo, Palette.ButtonQuiet, Palette.Ink);
         screen.RedoButton = Small(card.Owner, "DesignerRedo", "Redo", Pad + 205, edits, 75, screen.Redo, Palette.ButtonQuiet, Palette.Ink);
         screen.PieceCount = Ui.Label(card.Owner, "DesignerPieceCount", "", Ui.TopLeft, Pad, edits + 54, 270, 26, 20, Palette.CardShade, TextAlign.Left);
-        screen.Figures = Ui.Label(card.Owner, "DesignerFigures", "", Ui.TopLeft, Pad, edits + 84, 270, 170, 22, Rgba.White, TextAlign.Left);
+        screen.Figures = Ui.Label(card.Owner, "DesignerFigures", "", Ui.TopLeft, Pad, edits + 84, 270, 146, 22, Rgba.White, TextAlign.Left);
         screen.Figures.Wrap = true;
-        screen.Message = Ui.Label(card.Owner, "DesignerMessage", "", Ui.TopLeft, Pad, edits + 260, 270, 56, 19, Palette.Coin, TextAlign.Left);
+        screen.Message = Ui.Label(card.Owner, "DesignerMessage", "", Ui.TopLeft, Pad, edits + 236, 270, 76, 19, Palette.Coin, TextAlign.Left);
         screen.Message.Wrap = true;
     }
 
