@@ -163,6 +163,8 @@ public sealed class DesignerScreen : Behaviour
         if (DesignName.Clean(NameField.Text) == editor.Design.Name) return true;
         if (!editor.Rename(NameField.Text)) { Say(editor.LastMessage); return false; }
         NameField.Text = editor.Design.Name;
+        // the tower's slide carries the design's name too (its after-ride card shows it)
+        Slide.Show(editor.Analysis);
         return true;
     }
 
@@ -194,12 +196,13 @@ public sealed class DesignerScreen : Behaviour
             var renamed = store.Rename(old, clean);
             if (!renamed.Ok) { Say(renamed.Message); return; }
             editor.Rename(renamed.Name);
+            Slide.Show(editor.Analysis);
             store.SetCurrent(renamed.Name);
             Say(renamed.Message);
         }
         else
         {
-            editor.Rename(clean);
+            if (editor.Rename(clean)) Slide.Show(editor.Analysis);
             Say(editor.LastMessage.Length > 0 ? editor.LastMessage : $"The slide is now \"{editor.Design.Name}\"; Save keeps it.");
         }
         NameField.Text = editor.Design.Name;
@@ -317,12 +320,22 @@ public sealed class DesignerScreen : Behaviour
     {
         if (IsOpen)
         {
+            KeepControlsAway();
             Orbit(Time.DeltaTime);
             bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
             if (ctrl && Input.GetKeyDown(Key.Z)) Undo();
             else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
         }
         WatchRide();
+    }
+
+    /// <summary>The park may hand the player the walking controls while the page is open (the
+    /// arrival ends under it): they are put away again, and given back when the page closes.</summary>
+    void KeepControlsAway()
+    {
+        var gm = GameManager.instance;
+        if (gm.MainMenu is { ActiveSelf: true } overlay) { overlayWas = true; overlay.SetActive(false); }
+        if (gm.PlayerMove?.Owner is { ActiveSelf: true } stick) { stickWas = true; stick.SetActive(false); }
     }
 
     /// <summary>The player rode the tower's slide when they vanished into its vehicle and came

@@ -71,6 +71,7 @@ public class DesignerScreenTest
         g.Find<TextInput>("DesignerName").Text = "Cove dozen";
         g.Click("DesignerSave");
         Assert.Equal("Saved \"Cove dozen\".", g.Find<TextLabel>("DesignerMessage").Text);
+        Assert.Equal("Cove dozen", slide.Analysis.Design.Name);
         g.Click("DesignerClose");
         Assert.Null(g.Scene.Find("DesignerMenu"));
         Assert.NotNull(g.Scene.Find("Joystick"));
@@ -97,6 +98,7 @@ public class DesignerScreenTest
         g.Step(20);
         Assert.True(gm.InWater);
         Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
+        Assert.Equal("Cove dozen", g.Find("DesignerAfterRide").Find("Title")!.RequireComponent<TextLabel>().Text);
         Assert.Contains("Top speed", g.Find("DesignerAfterRide").Find("Figures")!.RequireComponent<TextLabel>().Text);
         g.Click("DesignerAfterRideOk");
         Assert.Null(g.Scene.Find("DesignerAfterRide"));
@@ -212,7 +214,12 @@ public class DesignerScreenTest
         g.Step(2);
         Assert.NotNull(g.Scene.Find("DesignerMenu"));
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.OpenDesigner));
+
+        // the arrival plays out under the page; the walking controls it hands over wait for the close
+        g.RunFor(16f);
+        Assert.Null(g.Scene.Find("Joystick"));
         g.Click("DesignerClose");
+        Assert.NotNull(g.Scene.Find("Joystick"));
         GameManager.instance.Restart();
         g.Step(3);
         Assert.Null(g.Scene.Find("DesignerMenu"));
