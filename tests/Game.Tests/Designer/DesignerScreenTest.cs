@@ -104,6 +104,36 @@ public class DesignerScreenTest
         Assert.Null(g.Scene.Find("DesignerAfterRide"));
     }
 
+    [Fact]
+    public void RiddenRightAfterEditing_TheSlideEndsInItsNewPool_AndTheRiderClimbsOutOnTheirFeet()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var slide = Screen(g).Slide;
+        g.Click("DesignerNew");
+        foreach (var kind in Eleven) g.Click("Piece_" + kind);
+        g.Click("Piece_SplashDown");
+        g.Click("DesignerRide");
+        var gm = GameManager.instance;
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player");
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the ride never reached the pool");
+        g.Step(20);
+        Assert.True(gm.InWater);
+        var pole = g.Scene.Objects.First(o => o.Name == "ExitPole" && o.Parent!.Name == DesignedSlide.Name + "_Pool");
+        gm.Player!.SetPositionAndRotation(pole.Position, gm.Player.Rotation);
+        g.Step(10);
+        g.Click("PoolExitButton");
+        g.RunFor(4.5f);
+        Assert.False(gm.InWater);
+        Assert.True(gm.Player.RequireComponent<Bluecove.Game.People.ThirdPersonCharacter>().Enabled);
+        var outAt = gm.PoolOutPos!.Position;
+        Assert.True(new System.Numerics.Vector2(gm.Player.Position.X - outAt.X, gm.Player.Position.Z - outAt.Z).Length() < 1.5f);
+        g.RunFor(2f);
+        Assert.False(gm.InWater);
+        Assert.True(gm.Player.Position.Y > -0.5f, $"the rider sank to {gm.Player.Position.Y:0.0} m");
+    }
+
     /// <summary>Starts the game again on the same save, as closing and opening the window does.</summary>
     sealed class Relaunched(GameFixture f)
     {
