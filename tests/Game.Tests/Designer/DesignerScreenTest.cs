@@ -227,6 +227,40 @@ public class DesignerScreenTest
     }
 
     [Fact]
+    public void ADesignExportedHere_ImportsOnAFreshInstall()
+    {
+        string file;
+        using (var mine = new GameFixture())
+        {
+            var g = OpenPark(mine);
+            WalkIntoKiosk(g);
+            g.Click("Piece_Straight");
+            g.Find<TextInput>("DesignerName").Text = "For Sam";
+            g.Find<TextInput>("DesignerFile").Text = "for sam";
+            g.Click("DesignerExport");
+            file = Path.Combine(Path.GetTempPath(), "bluecove-shared-" + Guid.NewGuid().ToString("N") + ".slide");
+            File.Copy(Path.Combine(Screen(g).ExportFolder, "for sam.slide"), file);
+        }
+        try
+        {
+            using var friend = new GameFixture();
+            var g = OpenPark(friend);
+            WalkIntoKiosk(g);
+            var screen = Screen(g);
+            Directory.CreateDirectory(screen.ExportFolder);
+            File.Copy(file, Path.Combine(screen.ExportFolder, "from a friend.slide"));
+            g.Find<TextInput>("DesignerFile").Text = "from a friend";
+            g.Click("DesignerImport");
+            Assert.Equal("Imported \"For Sam\".", g.Find<TextLabel>("DesignerMessage").Text);
+            Assert.Equal("For Sam", screen.Slide.Analysis!.Design.Name);
+            Assert.Equal(DesignSamples.FirstSlide.Pieces.Length + 1, screen.Slide.Analysis.Design.Pieces.Length);
+            g.Click("DesignerLoad");
+            Assert.Equal("For Sam", g.Find("DesignerListRow_0").Find("Text")!.RequireComponent<TextLabel>().Text);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
     public void BuildOnTheFrontEnd_OpensThePark_WithTheDesignerOpen_OnlyThatOnce()
     {
         using var f = new GameFixture();
