@@ -6,7 +6,6 @@ using Bluecove.Game.Park;
 using Bluecove.Game.People;
 using Bluecove.Game.Progress;
 using Bluecove.Platform.Input;
-using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
@@ -138,11 +137,12 @@ public sealed class DesignerScreen : Behaviour
     public static string FiguresText(SlideFigures f) => string.Create(CultureInfo.InvariantCulture,
         $"{f.Length:0} m long, {f.Height:0.0} m high\nTop speed {f.TopSpeedKmh:0} km/h\nSideways {f.MaxSideG:0.0} g, down {f.MaxDownG:0.0} g\nTime {f.RideSeconds:0} s\nThrill {f.Thrill:0.0} / 10");
 
-    /// <summary>The first few problems; each names the piece it marks in red.</summary>
+    /// <summary>The first problems; each names the piece it marks in red.</summary>
     static string ProblemText(SlideAnalysis a)
     {
         var b = new System.Text.StringBuilder();
-        int shown = Math.Min(4, a.Problems.Count);
+        // two sentences of three lines each and the count of the rest fill the box, never more
+        int shown = Math.Min(2, a.Problems.Count);
         for (int i = 0; i < shown; i++)
         {
             var p = a.Problems[i];
