@@ -169,7 +169,8 @@ public class DesignerScreenTest
         // four steep drops take the slide into the lawn: those pieces are drawn red
         Assert.DoesNotContain(SlideColours(slide), c => c == DesignMesh.Marked(CrossSection.Tube).Outside);
         for (int i = 0; i < 4; i++) g.Click("Piece_SteepDrop");
-        Assert.Contains("runs into the ground", Problems(g));
+        Assert.Contains(slide.Analysis!.Problems, p => p.Piece >= 0 && p.Message.Contains("runs into the ground"));
+        Assert.Contains("more.", Problems(g));
         Assert.Contains(SlideColours(slide), c => c == DesignMesh.Marked(CrossSection.Tube).Outside);
     }
 
