@@ -100,6 +100,44 @@ public sealed class DesignerScreen : Behaviour
         Apply(editor.RemovePiece(editor.Design.Pieces.Length - 1));
     }
 
+    /// <summary>The last piece drops a metre more or less (a helix two); a piece without a drop
+    /// says so.</summary>
+    public void Tune(bool steeper)
+    {
+        if (LastPiece() is not { } last) return;
+        float step = last.Piece.Kind is PieceKind.HelixLeft or PieceKind.HelixRight ? 2f : 1f;
+        Settle(editor.SetParameter(last.Index, PieceParameter.Drop, last.Piece.Drop + (steeper ? step : -step)));
+    }
+
+    /// <summary>The last piece runs two metres further or shorter, or a turn turns 15° (a helix
+    /// half a turn) more or less.</summary>
+    public void Stretch(bool longer)
+    {
+        if (LastPiece() is not { } last) return;
+        float sign = longer ? 1f : -1f;
+        var (parameter, step) = last.Piece.Kind switch
+        {
+            PieceKind.HelixLeft or PieceKind.HelixRight => (PieceParameter.Angle, 180f),
+            PieceKind.CurveLeft or PieceKind.CurveRight => (PieceParameter.Angle, 15f),
+            _ => (PieceParameter.Length, 2f),
+        };
+        Settle(editor.SetParameter(last.Index, parameter, last.Piece.Get(parameter) + sign * step));
+    }
+
+    /// <summary>A setting already at its end of the range changes nothing; that is said too.</summary>
+    void Settle(bool changed)
+    {
+        Apply(changed);
+        if (!changed && editor.LastMessage.Length == 0) Say("The last piece can go no further that way.");
+    }
+
+    (int Index, Piece Piece)? LastPiece()
+    {
+        var pieces = editor.Design.Pieces;
+        if (pieces.Length == 0) { Say("Lay a piece first."); return null; }
+        return (pieces.Length - 1, pieces[^1]);
+    }
+
     /// <summary>Starts afresh from the deck; Undo brings the pieces back.</summary>
     public void New() => Apply(editor.Clear());
 

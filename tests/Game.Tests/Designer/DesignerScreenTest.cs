@@ -166,6 +166,22 @@ public class DesignerScreenTest
         g.Click("DesignerRemoveLast");
         Assert.Single(slide.Analysis.Design.Pieces);
 
+        // the last piece's shape, within its ranges
+        g.Click("DesignerSteeper");
+        g.Click("DesignerLonger");
+        Assert.Equal(new Piece(PieceKind.Straight, Length: 8f, Drop: 1.3f), Assert.Single(slide.Analysis.Design.Pieces));
+        g.Click("Piece_CurveLeft");
+        g.Click("DesignerShorter");
+        Assert.Equal(75f, slide.Analysis.Design.Pieces[^1].Angle);
+        for (int i = 0; i < 12; i++) g.Click("DesignerFlatter");
+        Assert.Equal(-2f, slide.Analysis.Design.Pieces[^1].Drop);
+        Assert.Equal("The last piece can go no further that way.", g.Find<TextLabel>("DesignerMessage").Text);
+        g.Click("Piece_SplashDown");
+        g.Click("DesignerSteeper");
+        Assert.Equal("A splash-down has no drop.", g.Find<TextLabel>("DesignerMessage").Text);
+        g.Click("DesignerNew");
+        g.Click("Piece_Straight");
+
         // four steep drops take the slide into the lawn: those pieces are drawn red
         Assert.DoesNotContain(SlideColours(slide), c => c == DesignMesh.Marked(CrossSection.Tube).Outside);
         for (int i = 0; i < 4; i++) g.Click("Piece_SteepDrop");

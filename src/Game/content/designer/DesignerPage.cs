@@ -50,12 +50,21 @@ public static class DesignerPage
         screen.RemoveButton = Small(card.Owner, "DesignerRemoveLast", "Remove last", Pad, edits, 110, screen.RemoveLast, Palette.ButtonQuiet, Palette.Ink);
         screen.UndoButton = Small(card.Owner, "DesignerUndo", "Undo", Pad + 120, edits, 75, screen.Undo, Palette.ButtonQuiet, Palette.Ink);
         screen.RedoButton = Small(card.Owner, "DesignerRedo", "Redo", Pad + 205, edits, 75, screen.Redo, Palette.ButtonQuiet, Palette.Ink);
-        screen.PieceCount = Ui.Label(card.Owner, "DesignerPieceCount", "", Ui.TopLeft, Pad, edits + 54, 270, 26, 20, Palette.CardShade, TextAlign.Left);
-        screen.Figures = Ui.Label(card.Owner, "DesignerFigures", "", Ui.TopLeft, Pad, edits + 84, 270, 146, 22, Rgba.White, TextAlign.Left);
+        // the last piece's shape: how far it drops, how far it runs (or turns)
+        float tune = edits + Row;
+        Tune(card.Owner, "DesignerSteeper", "Steeper", Pad, tune, () => screen.Tune(steeper: true));
+        Tune(card.Owner, "DesignerFlatter", "Flatter", Pad + 70, tune, () => screen.Tune(steeper: false));
+        Tune(card.Owner, "DesignerLonger", "Longer", Pad + 140, tune, () => screen.Stretch(longer: true));
+        Tune(card.Owner, "DesignerShorter", "Shorter", Pad + 210, tune, () => screen.Stretch(longer: false));
+        screen.PieceCount = Ui.Label(card.Owner, "DesignerPieceCount", "", Ui.TopLeft, Pad, tune + 52, 270, 24, 18, Palette.CardShade, TextAlign.Left);
+        screen.Figures = Ui.Label(card.Owner, "DesignerFigures", "", Ui.TopLeft, Pad, tune + 78, 270, 122, 20, Rgba.White, TextAlign.Left);
         screen.Figures.Wrap = true;
-        screen.Message = Ui.Label(card.Owner, "DesignerMessage", "", Ui.TopLeft, Pad, edits + 236, 270, 76, 19, Palette.Coin, TextAlign.Left);
+        screen.Message = Ui.Label(card.Owner, "DesignerMessage", "", Ui.TopLeft, Pad, tune + 204, 270, 58, 18, Palette.Coin, TextAlign.Left);
         screen.Message.Wrap = true;
     }
+
+    static void Tune(SceneObject card, string name, string text, float x, float y, Action click) =>
+        Ui.Button(card, name, text, Ui.TopLeft, x, y, 60, ButtonHeight, click, Palette.Level, Palette.ButtonCoolDown, 15);
 
     static void BuildFiles(SceneObject page, DesignerScreen screen)
     {
