@@ -77,7 +77,8 @@ public class DesignerScreenTest
         Assert.NotNull(g.Scene.Find("Joystick"));
 
         // the next start: the tower carries the saved slide, and the list loads it
-        g = OpenPark(new Relaunched(f).Game);
+        f.Relaunch();
+        g = OpenPark(f);
         slide = Screen(g).Slide;
         Assert.Equal("Cove dozen", slide.Analysis!.Design.Name);
         WalkIntoKiosk(g);
@@ -134,12 +135,6 @@ public class DesignerScreenTest
         Assert.True(gm.Player.Position.Y > -0.5f, $"the rider sank to {gm.Player.Position.Y:0.0} m");
     }
 
-    /// <summary>Starts the game again on the same save, as closing and opening the window does.</summary>
-    sealed class Relaunched(GameFixture f)
-    {
-        public GameFixture Game => Relaunch(f);
-        static GameFixture Relaunch(GameFixture f) { f.Relaunch(); return f; }
-    }
 
     [Fact]
     public void UndoAndRedo_ByButtonsAndByCtrlZAndCtrlY_AndAMarkedPieceIsRed()
