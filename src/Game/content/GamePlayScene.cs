@@ -170,7 +170,9 @@ public static class GamePlayScene
             // arriving at the top calls up the visitors of every queue on the deck
             tower.Lift.TowerRideQueue = queues;
         }
-        Designer.DesignerTower.Build(towers, hud.TowerLockWarning, poolSurfaces);
+        // the designer tower is open from the start, so its travel button is always live
+        var designer = Designer.DesignerTower.Build(towers, hud.TowerLockWarning, poolSurfaces);
+        travel.Add(("Designer", designer.Tower.Spawn));
         travel.Add(("Wave pool", wavePool.Spawn));
         travel.Add(("Cafeteria", cafeteria.PlayerPos));
         hud.BuildQuickTravel(gm, travel);

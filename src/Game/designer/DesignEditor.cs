@@ -51,6 +51,10 @@ public sealed class DesignEditor
         return Commit(Design with { Pieces = Design.Pieces.Insert(index, Piece.Default(kind)) });
     }
 
+    /// <summary>Takes every piece away, to start a slide afresh from the deck (undone as one step).</summary>
+    public bool Clear() =>
+        Design.Pieces.Length == 0 ? Refuse("The slide has no pieces yet.") : Commit(Design with { Pieces = [] });
+
     public bool RemovePiece(int index)
     {
         if (index < 0 || index >= Design.Pieces.Length) return Refuse("There is no such piece.");

@@ -353,7 +353,17 @@ public sealed class MainMenuManager : Behaviour
         ParkLoad ??= Game.LoadSceneAsync(GamePlayIndex);
     }
 
-    // --- every frame ---------------------------------------------------------------------------------
+    /// <summary>Opens the park with its slide designer already open, on the character in use.</summary>
+    public void Build()
+    {
+        Prefs.SetInt(PrefKeys.OpenDesigner, 1);
+        MainMenu?.SetActive(false);
+        LoadingMenu?.SetActive(true);
+        Click();
+        ParkLoad ??= Game.LoadSceneAsync(GamePlayIndex);
+    }
+
+        // --- every frame ---------------------------------------------------------------------------------
 
     /// <summary>The camera closes a fraction 4·Δt of the way to its pose each frame, so it slows
     /// down as it arrives.</summary>

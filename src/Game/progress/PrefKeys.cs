@@ -15,6 +15,8 @@ public static class PrefKeys
     public const string LevelCounter = "LevelCounter";
     public const string TotalProgress = "TotalProgress";
     public const string Energy = "Energy";
+    /// <summary>Set by the front end's Build button: the park opens the slide designer as it starts, once.</summary>
+    public const string OpenDesigner = "OpenDesigner";
 
     static readonly string[] towerData = ["Tower_Data_1", "Tower_Data_2", "Tower_Data_3", "Tower_Data_4", "Tower_Data_5", "Tower_Data_6"];
     static readonly string[] levelComplete = ["LevelCompleteData1", "LevelCompleteData2", "LevelCompleteData3", "LevelCompleteData4", "LevelCompleteData5", "LevelCompleteData6"];

@@ -9,7 +9,8 @@ public class ParkHudLayoutTest
     static readonly string[] Pages =
         ["MainMenu", "Joystick", "QuickMoveB", "PhotoButton", "PoolExitButton", "TicketButton", "CafeteriaMenu", "ShopMenu",
          "RidePlayerMenu", "PauseMenu", "QuickMoveMenu", "EnergyLowWarning", "AdWarningMessage", "WatchVideoMenu", "LevelUpMenu",
-         "TicketWarning", "TowerLockWarning", "EnergyFullNotice", "HealthFullWarning", "PhotoNotice"];
+         "TicketWarning", "TowerLockWarning", "EnergyFullNotice", "HealthFullWarning", "PhotoNotice",
+         "DesignerMenu", "DesignerList", "DesignerAfterRide"];
 
     const string Walking = "MainMenu Joystick QuickMoveB PhotoButton";
 
@@ -28,6 +29,9 @@ public class ParkHudLayoutTest
         { "a meal", Walking + " CafeteriaMenu ShopMenu WatchVideoMenu" },
         { "level up", Walking + " LevelUpMenu" },
         { "a locked tower", Walking + " TowerLockWarning" },
+        { "the slide designer", "DesignerMenu" },
+        { "the designer's saved designs", "DesignerMenu DesignerList" },
+        { "after a ride on a designed slide", Walking + " PoolExitButton DesignerAfterRide" },
     };
 
     [Theory]

@@ -20,8 +20,18 @@ public static class DesignMesh
         };
     }
 
+    /// <summary>A piece with a problem wears this red, whatever its section, so the player sees
+    /// where the trouble is.</summary>
+    public static SlideStyle Marked(CrossSection section) => new()
+    {
+        Shape = section == CrossSection.HalfPipe ? SlideShape.HalfPipe : SlideShape.Tube,
+        Radius = section == CrossSection.HalfPipe ? DesignCheck.SlideRadius : new SlideStyle().Radius,
+        Outside = Rgba.FromHex(0xE0201B), Stripe = Rgba.FromHex(0xFFFFFF), Inside = Rgba.FromHex(0xFF8A80),
+    };
+
     /// <summary>Each stretch runs from the node where its section begins to the node where the
-    /// next begins, so neighbouring stretches share their joining ring.</summary>
+    /// next begins, so neighbouring stretches share their joining ring; a stretch also ends
+    /// where the pieces it runs over change from marked to unmarked.</summary>
     public static List<(Mesh Mesh, CrossSection Section)> Build(SlideAnalysis analysis, IReadOnlyList<TrackPoint> points, int[] samples, string name)
     {
         var meshes = new List<(Mesh, CrossSection)>();
@@ -30,13 +40,15 @@ public static class DesignMesh
         for (int i = 1; i <= points.Count; i++)
         {
             bool end = i == points.Count;
-            if (!end && s[samples[i]].Section == s[samples[start]].Section) continue;
+            if (!end && s[samples[i]].Section == s[samples[start]].Section
+                && analysis.IsMarked(s[samples[i]].Piece) == analysis.IsMarked(s[samples[start]].Piece)) continue;
             int to = end ? points.Count - 1 : i;
             if (to > start)
             {
                 var section = s[samples[start]].Section;
                 var track = DesignTrack.Sampler(points, start, to);
-                meshes.Add((SlideBuilder.BuildMesh(track, StyleOf(section, analysis.Design.Colour), $"{name}_{meshes.Count}"), section));
+                var style = analysis.IsMarked(s[samples[start]].Piece) ? Marked(section) : StyleOf(section, analysis.Design.Colour);
+                meshes.Add((SlideBuilder.BuildMesh(track, style, $"{name}_{meshes.Count}"), section));
             }
             start = i;
         }

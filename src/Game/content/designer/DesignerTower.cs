@@ -22,6 +22,7 @@ public static class DesignerTower
     {
         public Tower.Parts Tower = null!;
         public DesignedSlide Slide = null!;
+        public DesignerScreen Screen = null!;
     }
 
     /// <summary>Builds the tower and its slide; the slide's pool joins the park's walkable water.</summary>
@@ -37,7 +38,18 @@ public static class DesignerTower
         tower.Lift.TowerRideQueue = [slide.Queue];
         tower.Root.AddComponent(new DesignerDeck { Slide = slide });
         if (slide.PoolSurface is { } surface) poolSurfaces.Add(surface);
-        return new Parts { Tower = tower, Slide = slide };
+        var screen = DesignerPage.Build(slide, DesignerCamera());
+        DesignerKiosk.Build(parent, new DesignTrack.Placement(tower.Root.Position, tower.Root.Rotation), screen);
+        return new Parts { Tower = tower, Slide = slide, Screen = screen };
+    }
+
+    /// <summary>Circles the tower while the designer's page is open, over every other camera.</summary>
+    static SceneObject DesignerCamera()
+    {
+        var cam = new SceneObject("DesignerCamera");
+        cam.AddComponent(new Camera { FieldOfView = 55f, Far = 420f, Depth = 3f });
+        cam.SetActive(false);
+        return cam;
     }
 
     /// <summary>The designs live beside the park's save.</summary>

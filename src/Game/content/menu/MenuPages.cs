@@ -35,6 +35,8 @@ public static class MenuPages
         menu.NameLabel = Ui.Label(page, "NameLabel", "", Ui.TopLeft, 78, 232, 600, 44, 30, Rgba.White, TextAlign.Left);
 
         menu.PlayButton = Ui.Button(page, "PlayButton", "PLAY", Ui.BottomLeft, 90, -150, 340, 100, menu.Play, fontSize: 50).Owner;
+        // straight into the park's slide designer, on the character in use
+        Ui.Button(page, "BuildButton", "Build", Ui.BottomLeft, 446, -150, 190, 100, menu.Build, Palette.ButtonCool, Palette.ButtonCoolDown, 40);
         Ui.Button(page, "SettingsButton", "Settings", Ui.BottomLeft, 90, -58, 164, 64, menu.SettingMenuOpen,
             Palette.ButtonCool, Palette.ButtonCoolDown, 26);
         Ui.Button(page, "WatchVideoButton", "Video +50", Ui.BottomLeft, 266, -58, 164, 64, video.ShowVideoAds,
