@@ -93,9 +93,12 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
             }
 
             Assert.True(writer.Errors.Length == 0, $"{where}: the writer's store complained:\n{writer.Errors}");
-            int lastStarted = writer.LastStarted ?? first - 1;
+            // the generations this run began: a kill may land after a save reached the disk but
+            // before the writer said so, so any of them may be in the file
+            int runFirst = first;
+            int lastStarted = writer.LastStarted ?? runFirst - 1;
             int? lastSaved = writer.LastSaved;
-            generations += lastStarted - first + 1;
+            generations += lastStarted - runFirst + 1;
             first = lastStarted + 1;
             if (lastSaved is not null) runsWithSaves++;
             everSaved |= lastSaved is not null;
@@ -122,8 +125,8 @@ public sealed class PrefsKillTest(ITestOutputHelper output) : IDisposable
                         Assert.True(g >= floor && g <= lastStarted,
                             $"{seen}; after generation {floor} was saved it must hold {floor} to {lastStarted}");
                     else
-                        Assert.True(g == held[key] || (g >= first && g <= lastStarted),
-                            $"{seen}; it must hold its old {Describe(held[key])} or one of generations {first} to {lastStarted}");
+                        Assert.True(g == held[key] || (g >= runFirst && g <= lastStarted),
+                            $"{seen}; it must hold its old {Describe(held[key])} or one of generations {runFirst} to {lastStarted}");
                     held[key] = g;
                 }
             }
