@@ -34,14 +34,8 @@ public sealed class InterstitialAds : Behaviour
     /// under way can reach this object once a new one has taken its place.</summary>
     void ReleaseInterstitial()
     {
-        if (interstitial is not { } old) return;
+        interstitial?.Destroy();
         interstitial = null;
-        old.OnAdLoaded -= HandleInterstitialLoaded;
-        old.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
-        old.OnAdOpening -= HandleInterstitialOpened;
-        old.OnAdClosed -= HandleInterstitialClosed;
-        old.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
-        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

@@ -44,15 +44,8 @@ public sealed class MenuRewardedVideo : Behaviour
     /// the watch-video control while the network has nothing to give.</summary>
     void ReleaseRewardedAd()
     {
-        if (rewardedAd is not { } old) return;
+        rewardedAd?.Destroy();
         rewardedAd = null;
-        old.OnAdLoaded -= HandleRewardedAdLoaded;
-        old.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
-        old.OnAdOpening -= HandleRewardedAdOpening;
-        old.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
-        old.OnUserEarnedReward -= HandleUserEarnedReward;
-        old.OnAdClosed -= HandleRewardedAdClosed;
-        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

@@ -41,15 +41,8 @@ public sealed partial class GameManager
     /// chain for every press of the video option while the network has nothing to give.</summary>
     void ReleaseRewardedAd()
     {
-        if (rewardedAd is not { } old) return;
+        rewardedAd?.Destroy();
         rewardedAd = null;
-        old.OnAdLoaded -= HandleRewardedAdLoaded;
-        old.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
-        old.OnAdOpening -= HandleRewardedAdOpening;
-        old.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
-        old.OnUserEarnedReward -= HandleUserEarnedReward;
-        old.OnAdClosed -= HandleRewardedAdClosed;
-        old.Destroy();
     }
 
     public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();

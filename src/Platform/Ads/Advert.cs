@@ -58,8 +58,9 @@ public abstract class Advert
 
     internal void SetLoaded(bool value) => loaded = value;
 
-    /// <summary>Ends the advert: its load stops, its overlay goes and none of its pending
-    /// events arrive.</summary>
+    /// <summary>Ends the advert: its load stops, its overlay goes, none of its pending events
+    /// arrive and its handlers are let go, so nothing it had under way can reach the script
+    /// that made it.</summary>
     public void Destroy()
     {
         if (destroyed) return;
@@ -67,7 +68,10 @@ public abstract class Advert
         destroyed = true;
         loaded = false;
         System.Forget(this);
+        DropHandlers();
     }
+
+    private protected abstract void DropHandlers();
 
     internal abstract void Raise(AdEventKind kind, EventArgs args);
 }

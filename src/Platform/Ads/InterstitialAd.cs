@@ -34,4 +34,13 @@ public sealed class InterstitialAd : Advert
             case AdEventKind.LeavingApplication: OnAdLeavingApplication?.Invoke(this, args); break;
         }
     }
+
+    private protected override void DropHandlers()
+    {
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdClosed = null;
+        OnAdLeavingApplication = null;
+    }
 }

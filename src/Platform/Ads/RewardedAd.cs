@@ -45,4 +45,14 @@ public sealed class RewardedAd : Advert
             case AdEventKind.Closed: OnAdClosed?.Invoke(this, args); break;
         }
     }
+
+    private protected override void DropHandlers()
+    {
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdFailedToShow = null;
+        OnUserEarnedReward = null;
+        OnAdClosed = null;
+    }
 }
