@@ -11,6 +11,22 @@ public static class LayoutCheck
     public static readonly (int w, int h)[] WindowSizes =
         [(800, 600), (1024, 768), (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (2560, 1080), (600, 700)];
 
+    /// <summary>Opens the scene on a fresh install, shows exactly the named pages among
+    /// <paramref name="pages"/>, and fails with every problem found at every window size.</summary>
+    public static void AssertClear(string sceneName, IReadOnlyList<string> pages, string state, string shown)
+    {
+        using var f = new GameFixture();
+        f.Game.LoadScene(sceneName);
+        f.Game.Step();
+        var scene = f.Game.Scene;
+        var on = shown.Split(' ');
+        foreach (var name in pages)
+            scene.Find(name, includeInactive: true)?.SetActive(on.Contains(name));
+        var problems = new List<string>();
+        foreach (var (w, h) in WindowSizes) problems.AddRange(Problems(scene, w, h));
+        Assert.True(problems.Count == 0, state + ":\n" + string.Join("\n", problems));
+    }
+
     public static List<string> Problems(Scene scene, int width, int height)
     {
         var ui = scene.GetSystem<UiSystem>();

@@ -36,17 +36,6 @@ public class ParkHudLayoutTest
 
     [Theory]
     [MemberData(nameof(States))]
-    public void EveryControl_StaysOnTheScreen_AndApart_AtEveryWindowSize(string state, string shown)
-    {
-        using var f = new GameFixture();
-        f.Game.LoadScene("GamePlay");
-        f.Game.Step();
-        var scene = f.Game.Scene;
-        var on = shown.Split(' ');
-        foreach (var name in Pages)
-            scene.Find(name, includeInactive: true)?.SetActive(on.Contains(name));
-        var problems = new List<string>();
-        foreach (var (w, h) in LayoutCheck.WindowSizes) problems.AddRange(LayoutCheck.Problems(scene, w, h));
-        Assert.True(problems.Count == 0, state + ":\n" + string.Join("\n", problems));
-    }
+    public void EveryControl_StaysOnTheScreen_AndApart_AtEveryWindowSize(string state, string shown) =>
+        LayoutCheck.AssertClear("GamePlay", Pages, state, shown);
 }
