@@ -50,7 +50,13 @@ public static class ParkScenery
 
         var palms = new MeshBuilder();
         var random = new System.Random(7);   // the layout is the same on every run
-        foreach (var p in PalmSpots(random)) Palm(palms, p, random);
+        var trunks = new SceneObject("PalmTrunks", parent);
+        foreach (var p in PalmSpots(random))
+        {
+            Palm(palms, p, random);
+            // the trunk's lower part, where a walker would bump into it; the lean above is slight
+            Solids.Box(trunks, p + new Vector3(0, 1.5f, 0), new Vector3(0.6f, 3f, 0.6f), "PalmTrunk");
+        }
         AddStatic(parent, "Palms", palms.Build("Palms"), PlainMat);
 
         Road(parent);

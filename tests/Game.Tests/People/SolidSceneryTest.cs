@@ -25,6 +25,7 @@ public class SolidSceneryTest
     [InlineData("RunOut")]
     [InlineData("SlideHood")]
     [InlineData("RailSolid")]
+    [InlineData("PalmTrunk")]
     public void WalkingIntoAProp_StopsAtItsSide(string prop)
     {
         using var park = new ParkFixture();
