@@ -128,6 +128,7 @@ public sealed class DesktopHost
         engine.CameraRenderer = new RaylibCameraRenderer(renderer);
         using var uiPainter = new UiPainter(font);
         painter = uiPainter;
+        engine.TextMeasure = uiPainter;
         using var overlay = new DebugOverlay();
         var input = new DesktopInput();
         log.Info($"Bluecove: {GetScreenWidth()}x{GetScreenHeight()}, font {font.Description}, scene {options.Scene}");

@@ -9,7 +9,7 @@ namespace Bluecove.Desktop.Interface;
 
 /// <summary>Draws the interface over the 3D view: every shown widget in the interface
 /// system's drawing order, each in the rectangle the layout gave it.</summary>
-public sealed unsafe class UiPainter : IDisposable
+public sealed unsafe class UiPainter : IDisposable, ITextMeasure
 {
     const int SweepEvery = 600;
     static readonly Color ShadowNear = new(0, 0, 0, 70);
@@ -116,7 +116,7 @@ public sealed unsafe class UiPainter : IDisposable
         Shapes.Fill(r, 0.3f, C(t.Color), C(t.Color));
         if (t.Focused) Shapes.Outline(r, 0.3f, MathF.Max(1f, 2f * scale), Shade(C(t.TextColor), 1f) with { A = 160 });
         float px = t.FontSize * scale;
-        float pad = MathF.Max(6f, r.Height * 0.25f);
+        float pad = TextInput.TextInset(r);
         bool empty = t.Text.Length == 0;
         var color = C(t.TextColor);
         var block = Block(t, empty ? t.Placeholder : t.Text, false, 0f);
@@ -126,11 +126,14 @@ public sealed unsafe class UiPainter : IDisposable
         // a caret that blinks about once a second while the field takes typing, where the typing goes
         if (t.Focused && (realTime % 1.0) < 0.6)
         {
-            float before = empty ? 0f : TextLayout.Width(t.Text, 0, t.Caret, advance, font.SpacingPerPixel * font.BaseSize) * px / font.BaseSize;
+            float before = empty ? 0f : Width(t.Text, 0, t.Caret, px);
             float x = r.X + pad + before + (t.Caret > 0 ? px * 0.03f : 0f);
             DrawRectangleRec(new Rectangle(x, y + px * 0.04f, MathF.Max(2f, px * 0.08f), px * 0.96f), color);
         }
     }
+
+    public float Width(string text, int start, int end, float pixelSize) =>
+        TextLayout.Width(text, start, end, advance, font.SpacingPerPixel * font.BaseSize) * pixelSize / font.BaseSize;
 
     void DrawLabel(TextLabel l, ScreenRect r, float scale)
     {

@@ -51,6 +51,9 @@ public sealed class Engine : IDisposable
     /// visibility is worked out only for the renderers a script listens on, so that visitors
     /// still hide out of view and come back in view exactly as in the window.</summary>
     public bool DrawsFrames { get; set; } = true;
+    /// <summary>The window's text widths, for placing a text field's caret where it is clicked;
+    /// without one a click only focuses the field.</summary>
+    public UI.ITextMeasure? TextMeasure { get; set; }
     public bool QuitRequested { get; private set; }
     /// <summary>Asked at each frame's start once a scene built in the background is ready to take
     /// over; while it answers false the built scene waits and the current one keeps running.

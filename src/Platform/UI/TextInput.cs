@@ -117,6 +117,25 @@ public sealed class TextInput : Widget
         for (; by > 0 && caret < text.Length; by--) caret += StringInfo.GetNextTextElementLength(text.AsSpan(caret));
     }
 
+    /// <summary>How far in from the field's left edge the text starts; the painter draws there.</summary>
+    public static float TextInset(ScreenRect field) => MathF.Max(6f, field.Height * 0.25f);
+
+    /// <summary>Puts the caret at the edge between text elements nearest to a point at
+    /// <paramref name="x"/> on the screen, in a field drawn at <paramref name="field"/>.</summary>
+    public void PlaceCaret(float x, ScreenRect field, float scale, ITextMeasure measure)
+    {
+        float px = FontSize * scale, local = x - field.X - TextInset(field);
+        int best = 0;
+        float bestGap = MathF.Abs(local);
+        for (int at = 0; at < text.Length;)
+        {
+            at += StringInfo.GetNextTextElementLength(text.AsSpan(at));
+            float gap = MathF.Abs(local - measure.Width(text, 0, at, px));
+            if (gap < bestGap) (best, bestGap) = (at, gap);
+        }
+        caret = best;
+    }
+
     public void CaretHome() => caret = 0;
     public void CaretEnd() => caret = text.Length;
 

@@ -135,7 +135,11 @@ public sealed class UiSystem : SceneSystem
             {
                 case Button b when b.CanClick: b.Down(); break;
                 case Button: captured = null; break;
-                case TextInput t when t.Interactable: Focus(t); break;
+                case TextInput t when t.Interactable:
+                    Focus(t);
+                    if (Scene.Engine.TextMeasure is { } measure)
+                        t.PlaceCaret(p.X, t.Rect.Screen, Canvas.ScaleFor(input.ScreenWidth, input.ScreenHeight), measure);
+                    break;
                 case Joystick j: j.Dragging = true; break;
                 case TouchPad pad: pad.Dragging = true; break;
             }

@@ -112,6 +112,37 @@ public class TextInputEditingTest
         Assert.Equal("|osa", field.Text.Insert(field.Caret, "|"));
     }
 
+    /// <summary>Every text element as wide as half the font size, whatever it is.</summary>
+    sealed class EvenWidths : ITextMeasure
+    {
+        public float Width(string text, int start, int end, float pixelSize) =>
+            System.Globalization.StringInfo.ParseCombiningCharacters(text[start..end]).Length * pixelSize * 0.5f;
+    }
+
+    /// <summary>A click in a focused field puts the caret at the letter edge nearest to it;
+    /// the field's text starts at its inset and each letter here is 15 px wide.</summary>
+    [Theory]
+    [InlineData(0f, "Rosa", "|Rosa")]
+    [InlineData(14f, "Rosa", "R|osa")]
+    [InlineData(24f, "Rosa", "Ro|sa")]
+    [InlineData(38f, "Rosa", "Ros|a")]
+    [InlineData(300f, "Rosa", "Rosa|")]
+    [InlineData(-10f, "Rosa", "|Rosa")]
+    [InlineData(44f, "Ro\U0001F30Aa", "Ro\U0001F30A|a")]
+    [InlineData(37f, "Ro\U0001F30Aa", "Ro|\U0001F30Aa")]
+    public void AClickInTheField_PutsTheCaretBetweenTheLettersItFellBetween(float x, string text, string expected)
+    {
+        var (w, field) = Field();
+        using var _ = w;
+        w.World.Engine.TextMeasure = new EvenWidths();
+        field.Text = text;
+        var r = field.Rect.Screen;
+        w.Input.TapPointer(new System.Numerics.Vector2(r.X + TextInput.TextInset(r) + x, r.Center.Y));
+        w.Step();
+        Assert.True(field.Focused);
+        Assert.Equal(expected, field.Text.Insert(field.Caret, "|"));
+    }
+
     [Fact]
     public void SettingTheText_PutsTheCaretAtItsEnd()
     {
