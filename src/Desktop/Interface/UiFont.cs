@@ -46,12 +46,15 @@ public sealed class UiFont : IDisposable
     /// lacks is drawn, and so measured, as the fallback glyph.</summary>
     public float Advance(System.Text.Rune r) => advances.TryGetValue(r.Value, out var a) ? a : fallbackAdvance;
 
-    /// <summary>Latin-1 and the punctuation the game's texts use.</summary>
+    /// <summary>Latin-1 and the rest of the Latin letters of European names (ł, š, ğ, ő …),
+    /// Greek and Cyrillic, and the punctuation the game's texts use.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
+        for (int c = 160; c <= 0x17F; c++) list.Add(c);
+        for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x266A]);
         return list.ToArray();
     }
