@@ -39,6 +39,8 @@ public sealed class DesignedSlide
     readonly DesignTrack.Placement placement;
     readonly SceneObject start;
     readonly SceneObject stationPad;
+    /// <summary>Every rebuild draws the slide with this one builder, reusing its buffers.</summary>
+    readonly MeshBuilder meshes = new();
 
     public DesignedSlide(SceneObject parent, Tower.Parts tower, int towerNo, SlideAnalysis analysis)
     {
@@ -108,7 +110,7 @@ public sealed class DesignedSlide
         var (points, samples) = DesignTrack.Points(analysis, placement);
         Track = TrackBuilder.Build(Shape, Name + "_Track", points);
         Station.Path = Track;
-        foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name))
+        foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name, meshes))
             if (mesh.TriangleCount > 0)
                 new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Material = SlideBuilder.Material, Static = true });
         bool finished = analysis.Design.Pieces.Length > 0 && analysis.Design.Pieces[^1].Kind == PieceKind.SplashDown;
