@@ -135,6 +135,40 @@ public class DesignerScreenTest
         Assert.True(gm.Player.Position.Y > -0.5f, $"the rider sank to {gm.Player.Position.Y:0.0} m");
     }
 
+    /// <summary>Just above the water near where the slide comes down (off the line where the
+    /// surface's two triangles meet), the park's walkable pool surface is what a ray straight
+    /// down meets first.</summary>
+    static bool WalkableWaterAt(System.Numerics.Vector3 at) =>
+        Physics.Raycast(new System.Numerics.Vector3(at.X + 0.7f, 1.2f, at.Z - 0.4f), -System.Numerics.Vector3.UnitY, 1.5f, out var hit)
+        && hit.Object.Name == "AllPoolSurface";
+
+    [Fact]
+    public void AnEditThatMovesThePool_MovesItsWalkableWaterWithIt()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var slide = Screen(g).Slide;
+        Assert.True(slide.Analysis!.IsRideable);
+        var before = slide.Track!.nodeList[^1].position;
+        Assert.True(WalkableWaterAt(before), "the first pool has no walkable water");
+
+        // two straights go in before the splash-down: the pool moves on by twelve metres
+        g.Click("Piece_Straight");
+        g.Click("Piece_Straight");
+        g.Step(2);
+        var after = slide.Track!.nodeList[^1].position;
+        Assert.True(new System.Numerics.Vector2(after.X - before.X, after.Z - before.Z).Length() > DesignSite.PoolSize);
+        Assert.True(WalkableWaterAt(after), "the moved pool has no walkable water");
+        Assert.False(WalkableWaterAt(before), "the water is still walkable where the pool was");
+
+        // undone, it is back where it was
+        g.Click("DesignerUndo");
+        g.Click("DesignerUndo");
+        g.Step(2);
+        Assert.True(WalkableWaterAt(before));
+        Assert.False(WalkableWaterAt(after));
+    }
 
     [Fact]
     public void UndoAndRedo_ByButtonsAndByCtrlZAndCtrlY_AndAMarkedPieceIsRed()

@@ -3,6 +3,7 @@ using Bluecove.Game.Content.Animation;
 using Bluecove.Game.Content.Rides;
 using Bluecove.Game.Content.Towers;
 using Bluecove.Game.Designer;
+using Bluecove.Game.Park;
 using Bluecove.Game.Rides;
 using Bluecove.Platform.Animation;
 using Bluecove.Platform.Physics;
@@ -41,6 +42,10 @@ public sealed class DesignedSlide
     readonly SceneObject stationPad;
     /// <summary>Every rebuild draws the slide with this one builder, reusing its buffers.</summary>
     readonly MeshBuilder meshes = new();
+    /// <summary>The walkable water of the park's other pools, which with this slide's pool make
+    /// the one surface the park walks on and swims under.</summary>
+    IReadOnlyList<Mesh> otherPools = [];
+    Vector3? poolAt;
 
     public DesignedSlide(SceneObject parent, Tower.Parts tower, int towerNo, SlideAnalysis analysis)
     {
@@ -77,6 +82,30 @@ public sealed class DesignedSlide
         pad.Box(new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.06f, 1.4f));
         stationPad.AddComponent(new MeshRenderer { Mesh = pad.Build(Name + "Pad"), Material = SlideBuilder.Material });
         Show(analysis);
+    }
+
+    /// <summary>The park's other pools, for the walkable surface this slide's pool joins.</summary>
+    public void ShareParkPools(IReadOnlyList<Mesh> others) => otherPools = others;
+
+    /// <summary>Once the park has its pools' surface, an edit that moves this slide's pool makes
+    /// it again, so the water is walkable where the pool now is and no longer where it was.</summary>
+    void JoinParkPools()
+    {
+        if (GameManager.Registered?.AllPoolSurface?.GetComponent<MeshCollider>() is not { } collider) return;
+        var all = new MeshBuilder();
+        foreach (var m in otherPools) AddTriangles(all, m);
+        if (PoolSurface is { } mine) AddTriangles(all, mine);
+        collider.Mesh = all.Build(collider.Mesh?.Name ?? "AllPoolSurface");
+    }
+
+    static void AddTriangles(MeshBuilder into, Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < t.Length; i += 3) into.Triangle(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+        }
     }
 
     (Vector3 At, Quaternion Facing, Vector3 Dir) StationPose(SlideAnalysis analysis)
@@ -117,6 +146,12 @@ public sealed class DesignedSlide
         PoolSurface = finished && points.Length >= 3
             ? LandingPool.Build(Shape, Name + "_Pool", points[^1].Position, points[^3].Position, DesignSite.PoolSize)
             : null;
+        var centre = PoolSurface is null ? (Vector3?)null : points[^1].Position;
+        if (centre != poolAt)
+        {
+            poolAt = centre;
+            JoinParkPools();
+        }
         SpeedZones = analysis.IsRideable ? DesignSpeedZones.Place(Shape, Name, analysis, placement) : [];
         // a slide that cannot be ridden keeps its station shut
         Station.Owner.SetActive(analysis.IsRideable);

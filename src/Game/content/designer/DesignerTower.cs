@@ -35,6 +35,7 @@ public static class DesignerTower
         var analysis = SlideAnalysis.Of(design ?? DesignSamples.FirstSlide);
         if (design is null && Chosen() is { } chosen && SlideAnalysis.Of(chosen) is { IsRideable: true } mine) analysis = mine;
         var slide = new DesignedSlide(parent, tower, Number, analysis);
+        slide.ShareParkPools([.. poolSurfaces]);
         tower.Lift.TowerRideQueue = [slide.Queue];
         tower.Root.AddComponent(new DesignerDeck { Slide = slide });
         if (slide.PoolSurface is { } surface) poolSurfaces.Add(surface);
