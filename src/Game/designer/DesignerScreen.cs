@@ -26,6 +26,8 @@ public sealed class DesignerScreen : Behaviour
     public SceneObject Camera = null!;
     public SceneObject List = null!;
     public SceneObject AfterRide = null!;
+    /// <summary>Where a player who came from the front end's Build stands: at the tower's foot.</summary>
+    public SceneObject? Arrival;
     public TextLabel Figures = null!, Problems = null!, Message = null!, PieceCount = null!, ListEmpty = null!;
     public TextLabel AfterRideTitle = null!, AfterRideFigures = null!;
     public TextInput NameField = null!, FileField = null!;
@@ -60,6 +62,9 @@ public sealed class DesignerScreen : Behaviour
         // the front end's Build button asks for the designer once, as the park opens
         if (Prefs.GetInt(PrefKeys.OpenDesigner) != 1) return;
         Prefs.SetInt(PrefKeys.OpenDesigner, 0);
+        // they came to build and ride their own slide, which needs no ticket: the arrival and the
+        // booth are skipped, and the player waits at the tower's foot under the page
+        if (Arrival is not null) GameManager.instance.SkipArrival(Arrival);
         Open();
     }
 
@@ -339,7 +344,7 @@ public sealed class DesignerScreen : Behaviour
         var gm = GameManager.instance;
         if (gm.Player?.GetComponent<ThirdPersonCharacter>() is not { Enabled: true } || !stickWas)
         {
-            Say("Buy a ticket at the booth first, then ride your slide from here.");
+            Say("Wait until you are in the park, then ride your slide from here.");
             return;
         }
         if (gm.Health <= GameManager.LowEnergy) { Say("You are too tired to ride: eat something at the cafeteria first."); return; }

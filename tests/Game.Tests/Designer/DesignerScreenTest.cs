@@ -306,6 +306,46 @@ public class DesignerScreenTest
         finally { File.Delete(file); }
     }
 
+    static HeadlessGame BuildFromTheFrontEnd(GameFixture f)
+    {
+        var g = f.Game;
+        g.LoadScene("MainMenu");
+        g.Step();
+        if (g.Scene.Find("EnterNameMenu") is not null)
+        {
+            g.Find<TextInput>("Name").Text = "Builder";
+            g.Click("OkButton");
+        }
+        g.Click("BuildButton");
+        Assert.True(f.WaitForScene("GamePlay"));
+        g.Step(2);
+        return g;
+    }
+
+    [Fact]
+    public void BuildOnTheFrontEnd_RidesTheSlideAtOnce_WithoutATicket()
+    {
+        using var f = new GameFixture();
+        var g = BuildFromTheFrontEnd(f);
+        var gm = GameManager.instance;
+        var slide = Screen(g).Slide;
+        Assert.False(gm.Ticket);
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.Null(g.Scene.Find("Car"));
+
+        g.Click("DesignerRide");
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player");
+        var rider = gm.Player;
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the ride never reached the pool");
+        Assert.Same(rider, gm.Player);
+        Assert.True(System.Numerics.Vector3.Distance(gm.Player!.Position, slide.Track!.nodeList[^1].position) < 3f);
+        g.Step(20);
+        Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
+        Assert.False(gm.Ticket);
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Ticket));
+    }
+
     [Fact]
     public void BuildOnTheFrontEnd_OpensThePark_WithTheDesignerOpen_OnlyThatOnce()
     {

@@ -40,6 +40,7 @@ public static class DesignerTower
         tower.Root.AddComponent(new DesignerDeck { Slide = slide });
         if (slide.PoolSurface is { } surface) poolSurfaces.Add(surface);
         var screen = DesignerPage.Build(slide, DesignerCamera());
+        screen.Arrival = tower.Spawn;
         DesignerKiosk.Build(parent, new DesignTrack.Placement(tower.Root.Position, tower.Root.Rotation), screen);
         return new Parts { Tower = tower, Slide = slide, Screen = screen };
     }
