@@ -19,7 +19,7 @@ namespace Bluecove.Game.Designer;
 /// slide in the park is always the one on the page. While the page is open a camera of its
 /// own circles the tower and the walking controls are put away; closing gives them back as
 /// they were.</summary>
-public sealed class DesignerScreen : Behaviour
+public sealed partial class DesignerScreen : Behaviour
 {
     public DesignedSlide Slide = null!;
     public SceneObject Page = null!;
@@ -91,6 +91,8 @@ public sealed class DesignerScreen : Behaviour
         var gm = GameManager.instance;
         Page.SetActive(false);
         Camera.SetActive(false);
+        LetGo();
+        HideHandles();
         gm.MainMenu?.SetActive(overlayWas);
         gm.PlayerMove?.Owner.SetActive(stickWas);
     }
@@ -154,6 +156,7 @@ public sealed class DesignerScreen : Behaviour
     void Apply(bool changed)
     {
         Say(editor.LastMessage);
+        FollowEdit(changed);
         if (changed)
         {
             Slide.Show(editor.Analysis);
@@ -175,6 +178,8 @@ public sealed class DesignerScreen : Behaviour
         RedoButton.Interactable = editor.CanRedo;
         RemoveButton.Interactable = count > 0;
         RideButton.Interactable = a.IsRideable;
+        RefreshPieceCard();
+        PlaceHandles();
     }
 
     public static string FiguresText(SlideFigures f) => string.Create(CultureInfo.InvariantCulture,
@@ -286,6 +291,7 @@ public sealed class DesignerScreen : Behaviour
     void Replace(SlideDesign design)
     {
         editor = new DesignEditor(design);
+        selected = design.Pieces.Length - 1;
         store.SetCurrent(design.Name);
         Slide.Show(editor.Analysis);
         NameField.Text = design.Name;
@@ -299,6 +305,8 @@ public sealed class DesignerScreen : Behaviour
         listPage = 0;
         ShowListPage();
         List.SetActive(true);
+        // the list stands over the piece's card
+        PieceCard.SetActive(false);
     }
 
     void ShowListPage()
@@ -327,12 +335,16 @@ public sealed class DesignerScreen : Behaviour
         if (n >= names.Count) return;
         var read = store.Load(names[n]);
         List.SetActive(false);
-        if (read.Design is not { } d) { Say(read.Error); return; }
+        if (read.Design is not { } d) { Say(read.Error); Refresh(); return; }
         Replace(d);
         Say($"Loaded \"{d.Name}\".");
     }
 
-    public void CloseList() => List.SetActive(false);
+    public void CloseList()
+    {
+        List.SetActive(false);
+        Refresh();
+    }
 
     // --- riding -------------------------------------------------------------------------------
 
@@ -364,10 +376,13 @@ public sealed class DesignerScreen : Behaviour
         if (IsOpen)
         {
             KeepControlsAway();
-            Orbit(Time.DeltaTime);
             bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
             if (ctrl && Input.GetKeyDown(Key.Z)) Undo();
             else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
+            PieceKeys();
+            DragHandles();
+            // the camera holds still while a node is held, so the node stays under the pointer
+            if (grabbed < 0) Orbit(Time.DeltaTime);
         }
         WatchRide();
     }

@@ -20,7 +20,7 @@ public class DesignerScreenTest
         ["Straight", "SteepDrop", "CurveLeft", "GentleDrop", "CurveLeft", "Tunnel", "CurveLeft", "HalfPipe", "CurveLeft", "GentleDrop", "CurveLeft"];
 
     /// <summary>The park with a ticket held, so the player walks from the first frame.</summary>
-    static HeadlessGame OpenPark(GameFixture f)
+    internal static HeadlessGame OpenPark(GameFixture f)
     {
         f.Game.Prefs.SetInt(PrefKeys.Ticket, 1);
         f.Game.Prefs.SetInt(PrefKeys.Money, 500);
@@ -29,9 +29,9 @@ public class DesignerScreenTest
         return f.Game;
     }
 
-    static DesignerScreen Screen(HeadlessGame g) => g.Scene.Objects.Select(o => o.GetComponent<DesignerScreen>()).First(s => s is not null)!;
+    internal static DesignerScreen Screen(HeadlessGame g) => g.Scene.Objects.Select(o => o.GetComponent<DesignerScreen>()).First(s => s is not null)!;
 
-    static void WalkIntoKiosk(HeadlessGame g)
+    internal static void WalkIntoKiosk(HeadlessGame g)
     {
         var gm = GameManager.instance;
         var zone = g.Scene.Find("DesignerKioskZone")!;

@@ -35,6 +35,8 @@ public sealed class DesignedSlide
     public Mesh? PoolSurface { get; private set; }
     public List<ControlSpeedScript> SpeedZones { get; private set; } = [];
     public SlideAnalysis? Analysis { get; private set; }
+    /// <summary>Where the tower's frame, which designs are laid in, sits in the park.</summary>
+    public DesignTrack.Placement Placement => placement;
 
     readonly Tower.Parts tower;
     readonly DesignTrack.Placement placement;

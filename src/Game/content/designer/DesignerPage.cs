@@ -23,6 +23,7 @@ public static class DesignerPage
         screen.Page = page;
         BuildPieces(page, screen);
         BuildFiles(page, screen);
+        BuildPieceCard(page, screen);
         BuildList(page, screen);
         BuildAfterRide(canvas, screen);
         page.SetActive(false);
@@ -101,6 +102,36 @@ public static class DesignerPage
         var f = new SceneObject(name, card);
         Ui.Place(f, Ui.TopLeft, Pad, y, 270, 44);
         return f.AddComponent(new TextInput { MaxLength = max, FontSize = 22, Placeholder = placeholder });
+    }
+
+    /// <summary>Setting rows on the chosen piece's card: no kind of piece has more settings.</summary>
+    public const int SettingRows = 3;
+
+    /// <summary>The chosen piece at the foot of the middle, narrow enough to fit between the
+    /// columns on the narrowest screen: which piece it is, the way to the one before and after,
+    /// Remove, and a row of − and + for each of its settings.</summary>
+    static void BuildPieceCard(SceneObject page, DesignerScreen screen)
+    {
+        var card = Ui.Panel(page, "DesignerPiece", Ui.Bottom, 0, -10, 330, 210, Palette.Hud, 0.08f);
+        card.CatchesPointer = true;
+        var o = card.Owner;
+        screen.PieceCard = o;
+        screen.PreviousPieceButton = Small(o, "DesignerPreviousPiece", "<", 10, 8, 44, screen.PreviousPiece);
+        screen.PieceTitle = Ui.Label(o, "DesignerPieceTitle", "", Ui.TopLeft, 60, 6, 142, 48, 17, Rgba.White);
+        screen.RemovePieceButton = Ui.Button(o, "DesignerRemovePiece", "Remove", Ui.TopLeft, 206, 8, 60, ButtonHeight, screen.RemoveSelected,
+            Palette.EnergyLow, Palette.ButtonMainDown, 15);
+        screen.NextPieceButton = Small(o, "DesignerNextPiece", ">", 276, 8, 44, screen.NextPiece);
+        for (int i = 0; i < SettingRows; i++)
+        {
+            int row = i;
+            float y = 62 + i * 50;
+            var r = Ui.Group(o, $"DesignerSetting_{i}", stretch: false);
+            Ui.Place(r, Ui.TopLeft, 0, y, 330, 40);
+            Ui.Button(r, $"DesignerLess_{i}", "-", Ui.TopLeft, 10, 0, 54, 40, () => screen.StepSetting(row, -1), Palette.Level, Palette.ButtonCoolDown, 26);
+            screen.SettingValues.Add(Ui.Label(r, $"DesignerSettingValue_{i}", "", Ui.TopLeft, 72, 0, 186, 40, 20, Rgba.White));
+            Ui.Button(r, $"DesignerMore_{i}", "+", Ui.TopLeft, 266, 0, 54, 40, () => screen.StepSetting(row, 1), Palette.Level, Palette.ButtonCoolDown, 26);
+            screen.SettingRows.Add(r);
+        }
     }
 
     /// <summary>The saved designs, a page of names at a time, over the middle of the screen.</summary>
