@@ -44,7 +44,9 @@ public sealed partial class DesignerScreen : Behaviour
     readonly List<string> names = new();
     int listPage;
     float orbit = 200f;
-    bool overlayWas, stickWas, riding;
+    bool overlayWas, stickWas, riding, framed;
+    Vector3 orbitCentre;
+    float orbitReach;
 
     public DesignEditor Editor => editor;
     public bool IsOpen => Page.ActiveSelf;
@@ -81,6 +83,8 @@ public sealed partial class DesignerScreen : Behaviour
         NameField.Text = editor.Design.Name;
         Camera.SetActive(true);
         Page.SetActive(true);
+        framed = false;
+        Orbit(0f);
         Say("");
         Refresh();
     }
@@ -430,6 +434,14 @@ public sealed partial class DesignerScreen : Behaviour
             }
         var centre = (min + max) * 0.5f;
         float reach = MathF.Max(26f, Vector3.Distance(min, max) * 0.7f + 6f);
+        // an edit that changes the slide's size moves the picture there over a second or so,
+        // never in one jump; the first frame after opening frames it at once
+        float follow = framed ? 1f - MathF.Exp(-3f * dt) : 1f;
+        framed = true;
+        orbitCentre = Vector3.Lerp(orbitCentre, centre, follow);
+        orbitReach += (reach - orbitReach) * follow;
+        centre = orbitCentre;
+        reach = orbitReach;
         float r = orbit * MathUtil.Deg2Rad;
         var eye = centre + new Vector3(MathF.Sin(r) * reach, reach * 0.4f, MathF.Cos(r) * reach);
         Camera.SetPositionAndRotation(eye, MathUtil.LookRotation(Vector3.Normalize(centre - eye), Vector3.UnitY));
