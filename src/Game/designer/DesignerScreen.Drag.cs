@@ -102,7 +102,11 @@ public sealed partial class DesignerScreen
             planeY = lastTarget.Y;
             // the node keeps its distance from the pointer's spot, so it does not jump to it
             grabOffset = PlaneHit(p) is { } spot ? new Vector3(lastTarget.X - spot.X, 0f, lastTarget.Z - spot.Z) : Vector3.Zero;
-            if (grabbed > 0) selected = grabbed - 1;
+            if (grabbed > 0 && selected != grabbed - 1)
+            {
+                selected = grabbed - 1;
+                cursor = 0;
+            }
             Say(grabbed == 0 ? "Drag round the deck to turn where the slide sets off." : "Drag to move the piece's end; hold Shift to raise or lower it.");
             Refresh();
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bluecove.Game.Content;
+using Bluecove.Game.Content.Designer;
 using Bluecove.Platform.Input;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
@@ -110,6 +111,8 @@ public sealed partial class DesignerScreen
         PreviousPieceButton.Interactable = selected > 0;
         NextPieceButton.Interactable = selected < count - 1;
         if (cursor >= rules.Ranges.Count) cursor = 0;
+        // the card is as tall as the piece's rows, so it hides no more of the slide than it must
+        PieceCard.GetComponent<UiRect>()?.At(0.5f, 1f, 0f, -10f, DesignerPage.PieceCardWidth, DesignerPage.PieceCardHeight(rules.Ranges.Count));
         for (int i = 0; i < SettingRows.Count; i++)
         {
             bool used = i < rules.Ranges.Count;

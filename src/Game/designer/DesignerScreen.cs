@@ -375,6 +375,14 @@ public sealed partial class DesignerScreen : Behaviour
 
     public void CloseAfterRide() => AfterRide.SetActive(false);
 
+    /// <summary>From the card after a ride straight back to the page, from the pool or wherever
+    /// the rider is; closing the page gives them back their walking there.</summary>
+    public void BackToDesigner()
+    {
+        AfterRide.SetActive(false);
+        Open();
+    }
+
     protected override void Update()
     {
         if (IsOpen)

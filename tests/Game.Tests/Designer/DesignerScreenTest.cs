@@ -344,6 +344,19 @@ public class DesignerScreenTest
         Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
         Assert.False(gm.Ticket);
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Ticket));
+
+        // from the card in the pool back to the page, a change, and down the slide again
+        g.Click("DesignerAfterRideDesign");
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.Null(g.Scene.Find("DesignerAfterRide"));
+        g.Click("Piece_Straight");
+        g.Click("DesignerRide");
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player the second time");
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the second ride never reached the pool");
+        Assert.True(System.Numerics.Vector3.Distance(gm.Player!.Position, slide.Track!.nodeList[^1].position) < 3f);
+        g.Step(20);
+        Assert.True(gm.InWater);
+        Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
     }
 
     [Fact]
