@@ -44,7 +44,7 @@ public sealed partial class DesignerScreen : Behaviour
     readonly List<string> names = new();
     int listPage;
     float orbit = 200f;
-    bool overlayWas, stickWas, riding, framed;
+    bool overlayWas, stickWas, riding, framed, turnedByHand;
     Vector3 orbitCentre;
     float orbitReach;
 
@@ -84,6 +84,7 @@ public sealed partial class DesignerScreen : Behaviour
         Camera.SetActive(true);
         Page.SetActive(true);
         framed = false;
+        turnedByHand = false;
         Orbit(0f);
         Say("");
         Refresh();
@@ -393,8 +394,7 @@ public sealed partial class DesignerScreen : Behaviour
             else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
             PieceKeys();
             DragHandles();
-            // the camera holds still while a node is held, so the node stays under the pointer
-            if (grabbed < 0) Orbit(Time.DeltaTime);
+            Orbit(Time.DeltaTime);
         }
         WatchRide();
     }
@@ -425,10 +425,20 @@ public sealed partial class DesignerScreen : Behaviour
         }
     }
 
-    /// <summary>Circles the slide's middle from far enough out to see all of it.</summary>
+    /// <summary>Degrees the designer's camera swings per unit of the look axis (a right-button
+    /// drag of the mouse, the right stick).</summary>
+    const float LookDegrees = 6f;
+
+    /// <summary>Circles the slide's middle from far enough out to see all of it. It holds still
+    /// while a handle is under the pointer or held, so the handle stays where the player aims,
+    /// and once the player swings it round themselves it circles no more on its own.</summary>
     void Orbit(float dt)
     {
-        orbit = (orbit + OrbitRate * dt) % 360f;
+        // while a node is aimed at or held nothing moves the picture, not even the slide changing size
+        if (grabbed >= 0 || (framed && Scene.GetSystem<UiSystem>().HitTest(Input.PointerPosition) is null && HandleAt(Input.PointerPosition) >= 0)) return;
+        float turn = Input.LookAxis.X * LookDegrees;
+        if (turn != 0f) turnedByHand = true;
+        orbit = ((orbit + (turnedByHand ? 0f : OrbitRate * dt) - turn) % 360f + 360f) % 360f;
         var nodes = Slide.Track?.nodeList;
         // the deck and the tower's foot beneath it are always in the picture
         var deck = Slide.Station.Owner.Position;

@@ -110,6 +110,34 @@ public class DesignerDragTest
     }
 
     [Fact]
+    public void TheCamera_HoldsStillOverAHandle_AndOnceSwungByHand_CirclesNoMore()
+    {
+        using var f = new GameFixture();
+        var (g, screen) = ThreePieces(f);
+        var camera = g.Scene.Find("DesignerCamera")!;
+        // the picture has settled on the three pieces' size, and circles on its own
+        g.RunFor(5f);
+        var eye = camera.Position;
+        g.Step(10);
+        Assert.NotEqual(eye, camera.Position);
+
+        g.Input.SetPointer(OnScreen(screen, screen.HandlePosition(2)), false);
+        g.Step();
+        eye = camera.Position;
+        g.Step(10);
+        Assert.Equal(eye, camera.Position);
+
+        g.Input.SetPointer(new Vector2(640, 40), false);
+        g.Input.LookAxis = new Vector2(2f, 0f);
+        g.Step();
+        g.Input.LookAxis = Vector2.Zero;
+        Assert.True(Vector3.Distance(eye, camera.Position) > 1f, "a swing by hand did not turn the camera");
+        eye = camera.Position;
+        g.Step(30);
+        Assert.True(Vector3.Distance(eye, camera.Position) < 0.01f, "the camera went on circling after a swing by hand");
+    }
+
+    [Fact]
     public void APressAwayFromEveryHandle_OrOnAButton_GrabsNothing()
     {
         using var f = new GameFixture();
