@@ -74,7 +74,7 @@ public sealed partial class DesignerScreen
             o.SetActive(i < count);
             if (i >= count) continue;
             o.Position = HandlePosition(i);
-            handles[i].Material = i == grabbed || i == selected + 1 ? handleChosen : i == 0 ? handleDeck : handleIdle;
+            handles[i].Material = i == grabbed || (selected >= 0 && i == selected + 1) ? handleChosen : i == 0 ? handleDeck : handleIdle;
         }
     }
 

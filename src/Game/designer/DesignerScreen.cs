@@ -176,7 +176,7 @@ public sealed partial class DesignerScreen : Behaviour
         var f = a.Figures;
         int count = editor.Design.Pieces.Length;
         PieceCount.Text = count == 1 ? "1 piece" : $"{count} pieces";
-        Figures.Text = FiguresText(f);
+        Figures.Text = count == 0 ? "Lay the first piece to see how the slide rides." : FiguresText(f);
         Problems.Text = a.IsRideable ? "Ready to ride!" : ProblemText(a);
         Problems.Color = a.IsRideable ? Palette.Energy : Rgba.White;
         UndoButton.Interactable = editor.CanUndo;
