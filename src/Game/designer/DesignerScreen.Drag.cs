@@ -80,9 +80,12 @@ public sealed partial class DesignerScreen
 
     void HideHandles() => handleRoot?.SetActive(false);
 
+    /// <summary>Ends a drag: the slide it drew without its ride is built whole.</summary>
     void LetGo()
     {
+        if (grabbed >= 0 && moved) Slide.Show(editor.Analysis);
         grabbed = -1;
+        moved = false;
         raising = false;
     }
 
@@ -124,7 +127,7 @@ public sealed partial class DesignerScreen
             : editor.DragNode(grabbed - 1, local, continuing: moved);
         moved |= changed;
         Say(editor.LastMessage);
-        if (changed) Slide.Show(editor.Analysis);
+        if (changed) Slide.Show(editor.Analysis, preview: true);
         Refresh();
     }
 

@@ -75,6 +75,28 @@ public class DesignerDragTest
     }
 
     [Fact]
+    public void WhileANodeIsHeld_TheSlideWaitsForItsRide_AndOnRelease_ItIsBuiltWhole()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var screen = Screen(g);
+        Assert.True(screen.Editor.Analysis.IsRideable);
+        int node = screen.Editor.Design.Pieces.Length - 1;
+        Drag(g, screen, node, p => p + new Vector2(12, 8), whileHeld: () =>
+        {
+            Assert.Same(screen.Editor.Analysis, screen.Slide.Analysis);
+            Assert.NotEqual(DesignSamples.FirstSlide.Pieces[node - 1], screen.Editor.Design.Pieces[node - 1]);
+            Assert.Empty(screen.Slide.SpeedZones);
+            Assert.False(screen.Slide.Station.Owner.ActiveSelf);
+        });
+        Assert.True(screen.Editor.Analysis.IsRideable, "the small drag left the sample slide unrideable");
+        Assert.NotEmpty(screen.Slide.SpeedZones);
+        Assert.True(screen.Slide.Station.Owner.ActiveSelf);
+        Assert.Same(screen.Editor.Analysis, screen.Slide.Analysis);
+    }
+
+    [Fact]
     public void WithShiftHeld_ANodeGoesUpAndDown_AndItsPiecesDropFollows()
     {
         using var f = new GameFixture();

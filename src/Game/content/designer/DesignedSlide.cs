@@ -132,7 +132,10 @@ public sealed class DesignedSlide
     }
 
     /// <summary>Builds the slide of <paramref name="analysis"/> in place of the one before.</summary>
-    public void Show(SlideAnalysis analysis)
+    /// <param name="preview">A node being dragged: the slide is drawn and its pool placed, but
+    /// the speed zones (the dearest part to build and to add to the physics) wait for the
+    /// full build when the drag ends, and the station stays shut until then.</param>
+    public void Show(SlideAnalysis analysis, bool preview = false)
     {
         Analysis = analysis;
         if (Shape is not null) SceneObject.Destroy(Shape);
@@ -154,8 +157,8 @@ public sealed class DesignedSlide
             poolAt = centre;
             JoinParkPools();
         }
-        SpeedZones = analysis.IsRideable ? DesignSpeedZones.Place(Shape, Name, analysis, placement) : [];
+        SpeedZones = analysis.IsRideable && !preview ? DesignSpeedZones.Place(Shape, Name, analysis, placement) : [];
         // a slide that cannot be ridden keeps its station shut
-        Station.Owner.SetActive(analysis.IsRideable);
+        Station.Owner.SetActive(analysis.IsRideable && !preview);
     }
 }
