@@ -26,6 +26,7 @@ public static class DesignerBench
         var editor = new DesignEditor(LongSlide);
         var at = new DesignTrack.Placement(DesignerTower.Foot, System.Numerics.Quaternion.Identity);
         var times = new double[edits];
+        var builder = new Bluecove.Game.Content.MeshBuilder();
         var random = new Random(1);
         // the park scenarios before this one leave their garbage behind; start from a settled heap
         GC.Collect();
@@ -44,7 +45,7 @@ public static class DesignerBench
             if (meshes)
             {
                 var (points, samples) = DesignTrack.Points(analysis, at);
-                DesignMesh.Build(analysis, points, samples, "Bench");
+                DesignMesh.Build(analysis, points, samples, "Bench", builder);
             }
             if (i >= 0) times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }

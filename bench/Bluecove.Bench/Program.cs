@@ -2,7 +2,7 @@ using Bluecove.Bench;
 using Bluecove.Game.AutoPlay;
 
 // Frame-cost and allocation figures of the headless game, for the README's speed table.
-// Run with: dotnet run -c Release --project bench/Bluecove.Bench [-- --frames N] [--repeat N] [--visit-only | --track-only]
+// Run with: dotnet run -c Release --project bench/Bluecove.Bench [-- --frames N] [--repeat N] [--visit-only | --track-only | --designer-only]
 // The game runs on this one thread; the machine may be shared, so each figure is the best of
 // --repeat runs (2 unless told).
 int frames = 3000, repeat = 2;
@@ -17,6 +17,11 @@ for (int i = 0; i < args.Length - 1; i++)
 // walking, lifts, rides and meals all reach the JIT's optimised code before anything is timed
 // (a method's first calls run unoptimised code; the optimised form is compiled in the
 // background a little later, and the pause lets the last of it land).
+if (args.Contains("--designer-only"))
+{
+    for (int i = 0; i < repeat; i++) DesignerBench.Report();
+    return;
+}
 if (trackOnly)
 {
     for (int i = 0; i < repeat; i++) Console.WriteLine($"One point along a ride's track: {FrameBench.SplineLookup().NanosecondsPerCall:0.0} ns");

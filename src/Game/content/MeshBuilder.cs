@@ -33,6 +33,22 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Empties the builder for the next mesh but keeps its buffers, so a mesh rebuilt
+    /// again and again (a slide being designed) does not grow new ones every time.</summary>
+    public void Clear()
+    {
+        vertices.Clear();
+        normals.Clear();
+        uvs.Clear();
+        colors.Clear();
+        subMeshes.RemoveRange(1, subMeshes.Count - 1);
+        subMeshes[0].Clear();
+        current = 0;
+        Transform = Matrix4x4.Identity;
+        Tint = Rgba.White;
+        UvScale = 1f;
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name);

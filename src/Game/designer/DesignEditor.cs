@@ -20,10 +20,29 @@ public sealed class DesignEditor
     /// <summary>Why the last command changed nothing; empty when it went through.</summary>
     public string LastMessage { get; private set; } = "";
 
-    bool Commit(SlideDesign next)
+    /// <summary>The piece the last command laid or changed (−1 for a command about no piece).</summary>
+    public int LastPiece { get; private set; } = -1;
+
+    // true while the newest step is a drag that a further move of the same drag may amend
+    bool dragging;
+
+    bool Commit(SlideDesign next, int piece = -1)
     {
         LastMessage = "";
+        dragging = false;
+        LastPiece = piece;
         return history.Commit(next);
+    }
+
+    /// <summary>A drag's first move is a step of its own; its later moves amend that step.</summary>
+    bool CommitDrag(SlideDesign next, int piece, bool continuing)
+    {
+        LastMessage = "";
+        LastPiece = piece;
+        if (continuing && dragging) return history.Replace(next);
+        bool changed = history.Commit(next);
+        dragging = changed;
+        return changed;
     }
 
     bool Refuse(string message)
@@ -48,7 +67,7 @@ public sealed class DesignEditor
         if (index < 0 || index > Design.Pieces.Length) return Refuse("There is no such place on the slide.");
         if (kind == PieceKind.SplashDown && Design.Pieces.Any(p => p.Kind == PieceKind.SplashDown))
             return Refuse("The slide already ends in its pool.");
-        return Commit(Design with { Pieces = Design.Pieces.Insert(index, Piece.Default(kind)) });
+        return Commit(Design with { Pieces = Design.Pieces.Insert(index, Piece.Default(kind)) }, index);
     }
 
     /// <summary>Takes every piece away, to start a slide afresh from the deck (undone as one step).</summary>
@@ -58,7 +77,7 @@ public sealed class DesignEditor
     public bool RemovePiece(int index)
     {
         if (index < 0 || index >= Design.Pieces.Length) return Refuse("There is no such piece.");
-        return Commit(Design with { Pieces = Design.Pieces.RemoveAt(index) });
+        return Commit(Design with { Pieces = Design.Pieces.RemoveAt(index) }, Math.Min(index, Design.Pieces.Length - 2));
     }
 
     /// <summary>Sets one setting of a piece, kept within the range its kind allows.</summary>
@@ -69,13 +88,14 @@ public sealed class DesignEditor
         var piece = Design.Pieces[index];
         if (PieceRules.For(piece.Kind).Range(parameter) is not { } range)
             return Refuse($"A {PieceRules.For(piece.Kind).Title.ToLowerInvariant()} has no {PieceRules.ParameterName(parameter)}.");
-        return Commit(Design with { Pieces = Design.Pieces.SetItem(index, piece.With(parameter, range.Clamp(value))) });
+        return Commit(Design with { Pieces = Design.Pieces.SetItem(index, piece.With(parameter, range.Clamp(value))) }, index);
     }
 
-    public bool SetHeading(float degrees)
+    /// <param name="continuing">A later move of the same drag: it amends the drag's step.</param>
+    public bool SetHeading(float degrees, bool continuing = false)
     {
         if (!float.IsFinite(degrees)) return Refuse("That is not a number.");
-        return Commit(Design with { Heading = ((degrees % 360f) + 360f) % 360f });
+        return CommitDrag(Design with { Heading = ((degrees % 360f) + 360f) % 360f }, -1, continuing);
     }
 
     public bool SetSection(CrossSection section) =>
@@ -93,8 +113,10 @@ public sealed class DesignEditor
 
     /// <summary>Drags the end of piece <paramref name="index"/> toward <paramref name="target"/>
     /// (in the tower's frame): the piece's own settings are fitted, within their ranges, so its
-    /// end comes as near the target as the piece can reach. Height and direction both follow.</summary>
-    public bool DragNode(int index, Vector3 target)
+    /// end comes as near the target as the piece can reach. Height and direction both follow.
+    /// A drag's later moves (<paramref name="continuing"/>) amend its step, so one undo takes
+    /// back the whole drag.</summary>
+    public bool DragNode(int index, Vector3 target, bool continuing = false)
     {
         if (index < 0 || index >= Design.Pieces.Length) return Refuse("There is no such piece.");
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return Refuse("That is not a place.");
@@ -124,18 +146,20 @@ public sealed class DesignEditor
                 }
             if (!moved) for (int r = 0; r < steps.Length; r++) steps[r] *= 0.5f;
         }
-        return Commit(Design with { Pieces = Design.Pieces.SetItem(index, piece) });
+        return CommitDrag(Design with { Pieces = Design.Pieces.SetItem(index, piece) }, index, continuing);
     }
 
     public bool Undo()
     {
         LastMessage = "";
+        dragging = false;
         return history.Undo() || Refuse("There is nothing to undo.");
     }
 
     public bool Redo()
     {
         LastMessage = "";
+        dragging = false;
         return history.Redo() || Refuse("There is nothing to redo.");
     }
 }

@@ -26,6 +26,16 @@ public sealed class DesignHistory
         return true;
     }
 
+    /// <summary>Puts <paramref name="next"/> in place of the current design without a step of
+    /// its own: a drag in progress, so that undo takes back the whole drag at once.</summary>
+    public bool Replace(SlideDesign next)
+    {
+        if (next.Equals(Current)) return false;
+        snapshots.RemoveRange(at + 1, snapshots.Count - at - 1);
+        snapshots[at] = next;
+        return true;
+    }
+
     public bool Undo()
     {
         if (!CanUndo) return false;

@@ -19,13 +19,15 @@ namespace Bluecove.Game.Designer;
 /// slide in the park is always the one on the page. While the page is open a camera of its
 /// own circles the tower and the walking controls are put away; closing gives them back as
 /// they were.</summary>
-public sealed class DesignerScreen : Behaviour
+public sealed partial class DesignerScreen : Behaviour
 {
     public DesignedSlide Slide = null!;
     public SceneObject Page = null!;
     public SceneObject Camera = null!;
     public SceneObject List = null!;
     public SceneObject AfterRide = null!;
+    /// <summary>Where a player who came from the front end's Build stands: at the tower's foot.</summary>
+    public SceneObject? Arrival;
     public TextLabel Figures = null!, Problems = null!, Message = null!, PieceCount = null!, ListEmpty = null!;
     public TextLabel AfterRideTitle = null!, AfterRideFigures = null!;
     public TextInput NameField = null!, FileField = null!;
@@ -42,7 +44,9 @@ public sealed class DesignerScreen : Behaviour
     readonly List<string> names = new();
     int listPage;
     float orbit = 200f;
-    bool overlayWas, stickWas, riding;
+    bool overlayWas, stickWas, riding, framed, turnedByHand;
+    Vector3 orbitCentre;
+    float orbitReach;
 
     public DesignEditor Editor => editor;
     public bool IsOpen => Page.ActiveSelf;
@@ -60,6 +64,9 @@ public sealed class DesignerScreen : Behaviour
         // the front end's Build button asks for the designer once, as the park opens
         if (Prefs.GetInt(PrefKeys.OpenDesigner) != 1) return;
         Prefs.SetInt(PrefKeys.OpenDesigner, 0);
+        // they came to build and ride their own slide, which needs no ticket: the arrival and the
+        // booth are skipped, and the player waits at the tower's foot under the page
+        if (Arrival is not null) GameManager.instance.SkipArrival(Arrival);
         Open();
     }
 
@@ -76,6 +83,9 @@ public sealed class DesignerScreen : Behaviour
         NameField.Text = editor.Design.Name;
         Camera.SetActive(true);
         Page.SetActive(true);
+        framed = false;
+        turnedByHand = false;
+        Orbit(0f);
         Say("");
         Refresh();
     }
@@ -86,6 +96,8 @@ public sealed class DesignerScreen : Behaviour
         var gm = GameManager.instance;
         Page.SetActive(false);
         Camera.SetActive(false);
+        LetGo();
+        HideHandles();
         gm.MainMenu?.SetActive(overlayWas);
         gm.PlayerMove?.Owner.SetActive(stickWas);
     }
@@ -149,6 +161,7 @@ public sealed class DesignerScreen : Behaviour
     void Apply(bool changed)
     {
         Say(editor.LastMessage);
+        FollowEdit(changed);
         if (changed)
         {
             Slide.Show(editor.Analysis);
@@ -163,13 +176,15 @@ public sealed class DesignerScreen : Behaviour
         var f = a.Figures;
         int count = editor.Design.Pieces.Length;
         PieceCount.Text = count == 1 ? "1 piece" : $"{count} pieces";
-        Figures.Text = FiguresText(f);
+        Figures.Text = count == 0 ? "Lay the first piece to see how the slide rides." : FiguresText(f);
         Problems.Text = a.IsRideable ? "Ready to ride!" : ProblemText(a);
         Problems.Color = a.IsRideable ? Palette.Energy : Rgba.White;
         UndoButton.Interactable = editor.CanUndo;
         RedoButton.Interactable = editor.CanRedo;
         RemoveButton.Interactable = count > 0;
         RideButton.Interactable = a.IsRideable;
+        RefreshPieceCard();
+        PlaceHandles();
     }
 
     public static string FiguresText(SlideFigures f) => string.Create(CultureInfo.InvariantCulture,
@@ -281,6 +296,7 @@ public sealed class DesignerScreen : Behaviour
     void Replace(SlideDesign design)
     {
         editor = new DesignEditor(design);
+        selected = design.Pieces.Length - 1;
         store.SetCurrent(design.Name);
         Slide.Show(editor.Analysis);
         NameField.Text = design.Name;
@@ -294,6 +310,8 @@ public sealed class DesignerScreen : Behaviour
         listPage = 0;
         ShowListPage();
         List.SetActive(true);
+        // the list stands over the piece's card
+        PieceCard.SetActive(false);
     }
 
     void ShowListPage()
@@ -322,12 +340,16 @@ public sealed class DesignerScreen : Behaviour
         if (n >= names.Count) return;
         var read = store.Load(names[n]);
         List.SetActive(false);
-        if (read.Design is not { } d) { Say(read.Error); return; }
+        if (read.Design is not { } d) { Say(read.Error); Refresh(); return; }
         Replace(d);
         Say($"Loaded \"{d.Name}\".");
     }
 
-    public void CloseList() => List.SetActive(false);
+    public void CloseList()
+    {
+        List.SetActive(false);
+        Refresh();
+    }
 
     // --- riding -------------------------------------------------------------------------------
 
@@ -339,7 +361,7 @@ public sealed class DesignerScreen : Behaviour
         var gm = GameManager.instance;
         if (gm.Player?.GetComponent<ThirdPersonCharacter>() is not { Enabled: true } || !stickWas)
         {
-            Say("Buy a ticket at the booth first, then ride your slide from here.");
+            Say("Wait until you are in the park, then ride your slide from here.");
             return;
         }
         if (gm.Health <= GameManager.LowEnergy) { Say("You are too tired to ride: eat something at the cafeteria first."); return; }
@@ -354,15 +376,25 @@ public sealed class DesignerScreen : Behaviour
 
     public void CloseAfterRide() => AfterRide.SetActive(false);
 
+    /// <summary>From the card after a ride straight back to the page, from the pool or wherever
+    /// the rider is; closing the page gives them back their walking there.</summary>
+    public void BackToDesigner()
+    {
+        AfterRide.SetActive(false);
+        Open();
+    }
+
     protected override void Update()
     {
         if (IsOpen)
         {
             KeepControlsAway();
-            Orbit(Time.DeltaTime);
             bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
             if (ctrl && Input.GetKeyDown(Key.Z)) Undo();
             else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
+            PieceKeys();
+            DragHandles();
+            Orbit(Time.DeltaTime);
         }
         WatchRide();
     }
@@ -393,10 +425,20 @@ public sealed class DesignerScreen : Behaviour
         }
     }
 
-    /// <summary>Circles the slide's middle from far enough out to see all of it.</summary>
+    /// <summary>Degrees the designer's camera swings per unit of the look axis (a right-button
+    /// drag of the mouse, the right stick).</summary>
+    const float LookDegrees = 6f;
+
+    /// <summary>Circles the slide's middle from far enough out to see all of it. It holds still
+    /// while a handle is under the pointer or held, so the handle stays where the player aims,
+    /// and once the player swings it round themselves it circles no more on its own.</summary>
     void Orbit(float dt)
     {
-        orbit = (orbit + OrbitRate * dt) % 360f;
+        // while a node is aimed at or held nothing moves the picture, not even the slide changing size
+        if (grabbed >= 0 || (framed && Scene.GetSystem<UiSystem>().HitTest(Input.PointerPosition) is null && HandleAt(Input.PointerPosition) >= 0)) return;
+        float turn = Input.LookAxis.X * LookDegrees;
+        if (turn != 0f) turnedByHand = true;
+        orbit = ((orbit + (turnedByHand ? 0f : OrbitRate * dt) - turn) % 360f + 360f) % 360f;
         var nodes = Slide.Track?.nodeList;
         // the deck and the tower's foot beneath it are always in the picture
         var deck = Slide.Station.Owner.Position;
@@ -410,6 +452,14 @@ public sealed class DesignerScreen : Behaviour
             }
         var centre = (min + max) * 0.5f;
         float reach = MathF.Max(26f, Vector3.Distance(min, max) * 0.7f + 6f);
+        // an edit that changes the slide's size moves the picture there over a second or so,
+        // never in one jump; the first frame after opening frames it at once
+        float follow = framed ? 1f - MathF.Exp(-3f * dt) : 1f;
+        framed = true;
+        orbitCentre = Vector3.Lerp(orbitCentre, centre, follow);
+        orbitReach += (reach - orbitReach) * follow;
+        centre = orbitCentre;
+        reach = orbitReach;
         float r = orbit * MathUtil.Deg2Rad;
         var eye = centre + new Vector3(MathF.Sin(r) * reach, reach * 0.4f, MathF.Cos(r) * reach);
         Camera.SetPositionAndRotation(eye, MathUtil.LookRotation(Vector3.Normalize(centre - eye), Vector3.UnitY));

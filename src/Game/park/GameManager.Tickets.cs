@@ -22,7 +22,30 @@ public sealed partial class GameManager
     public SceneObject? TicketButton;
     public SceneObject? TicketWarning;
 
-    partial void StartArrival() => StartSequence(CutScene());
+    Sequence? arrival;
+
+    partial void StartArrival() => arrival = StartSequence(CutScene());
+
+    /// <summary>A player who came from the front end to build a slide is spared the arrival: the
+    /// car stays away and they stand at <paramref name="spot"/> in control, without a ticket,
+    /// which the queue gates still ask for.</summary>
+    public void SkipArrival(SceneObject spot)
+    {
+        if (arrival is not { IsRunning: true }) return;
+        arrival.Stop();
+        arrival = null;
+        Car?.SetActive(false);
+        carSmoke1?.SetActive(false);
+        carSmoke2?.SetActive(false);
+        FadeInOut?.SetActive(false);
+        foreach (var front in FrontPlayer) front.SetActive(false);
+        Player = ChooseCharacter();
+        PlayerCam?.SetActive(true);
+        Player?.SetPositionAndRotation(spot.Position, spot.Rotation);
+        PlayerMove?.Owner.SetActive(true);
+        if (Player is not null) PlaceFollowCamera(Player);
+        IsGameStart = true;
+    }
 
     /// <summary>The arrival: 7 + 1 + 2 + 2.5 + 0.8 + 0.5 = 13.8 s of game time.</summary>
     public IEnumerator CutScene()

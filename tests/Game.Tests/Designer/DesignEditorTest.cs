@@ -89,6 +89,33 @@ public class DesignEditorTest
     }
 
     [Fact]
+    public void ADragsLaterMoves_AmendItsStep_ButNeverTheEditBeforeIt()
+    {
+        var editor = new DesignEditor(SlideDesign.Empty());
+        editor.AddPiece(PieceKind.Straight);
+        editor.SetParameter(0, PieceParameter.Length, 10f);
+        var start = editor.Analysis.Path.Start.Position;
+        // a continuing move with no drag begun is a step of its own: the length set stays undoable
+        Assert.True(editor.DragNode(0, start + new Vector3(0, -1f, -12f), continuing: true));
+        Assert.True(editor.DragNode(0, start + new Vector3(0, -1f, -14f), continuing: true));
+        Assert.True(editor.DragNode(0, start + new Vector3(0, -1f, -16f), continuing: true));
+        Assert.Equal(16f, editor.Design.Pieces[0].Length, 0.05f);
+        Assert.Equal(0, editor.LastPiece);
+        editor.Undo();
+        Assert.Equal(10f, editor.Design.Pieces[0].Length);
+        editor.Undo();
+        Assert.Equal(6f, editor.Design.Pieces[0].Length);
+
+        // the deck's heading is dragged the same way
+        editor.Redo();
+        Assert.True(editor.SetHeading(200f));
+        Assert.True(editor.SetHeading(220f, continuing: true));
+        editor.Undo();
+        Assert.Equal(180f, editor.Design.Heading);
+        Assert.Equal(10f, editor.Design.Pieces[0].Length);
+    }
+
+    [Fact]
     public void TheHistoryKeepsTheLast200Edits()
     {
         var editor = new DesignEditor(SlideDesign.Empty());

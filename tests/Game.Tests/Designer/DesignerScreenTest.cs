@@ -20,7 +20,7 @@ public class DesignerScreenTest
         ["Straight", "SteepDrop", "CurveLeft", "GentleDrop", "CurveLeft", "Tunnel", "CurveLeft", "HalfPipe", "CurveLeft", "GentleDrop", "CurveLeft"];
 
     /// <summary>The park with a ticket held, so the player walks from the first frame.</summary>
-    static HeadlessGame OpenPark(GameFixture f)
+    internal static HeadlessGame OpenPark(GameFixture f)
     {
         f.Game.Prefs.SetInt(PrefKeys.Ticket, 1);
         f.Game.Prefs.SetInt(PrefKeys.Money, 500);
@@ -29,9 +29,9 @@ public class DesignerScreenTest
         return f.Game;
     }
 
-    static DesignerScreen Screen(HeadlessGame g) => g.Scene.Objects.Select(o => o.GetComponent<DesignerScreen>()).First(s => s is not null)!;
+    internal static DesignerScreen Screen(HeadlessGame g) => g.Scene.Objects.Select(o => o.GetComponent<DesignerScreen>()).First(s => s is not null)!;
 
-    static void WalkIntoKiosk(HeadlessGame g)
+    internal static void WalkIntoKiosk(HeadlessGame g)
     {
         var gm = GameManager.instance;
         var zone = g.Scene.Find("DesignerKioskZone")!;
@@ -135,6 +135,40 @@ public class DesignerScreenTest
         Assert.True(gm.Player.Position.Y > -0.5f, $"the rider sank to {gm.Player.Position.Y:0.0} m");
     }
 
+    /// <summary>Just above the water near where the slide comes down (off the line where the
+    /// surface's two triangles meet), the park's walkable pool surface is what a ray straight
+    /// down meets first.</summary>
+    static bool WalkableWaterAt(System.Numerics.Vector3 at) =>
+        Physics.Raycast(new System.Numerics.Vector3(at.X + 0.7f, 1.2f, at.Z - 0.4f), -System.Numerics.Vector3.UnitY, 1.5f, out var hit)
+        && hit.Object.Name == "AllPoolSurface";
+
+    [Fact]
+    public void AnEditThatMovesThePool_MovesItsWalkableWaterWithIt()
+    {
+        using var f = new GameFixture();
+        var g = OpenPark(f);
+        WalkIntoKiosk(g);
+        var slide = Screen(g).Slide;
+        Assert.True(slide.Analysis!.IsRideable);
+        var before = slide.Track!.nodeList[^1].position;
+        Assert.True(WalkableWaterAt(before), "the first pool has no walkable water");
+
+        // two straights go in before the splash-down: the pool moves on by twelve metres
+        g.Click("Piece_Straight");
+        g.Click("Piece_Straight");
+        g.Step(2);
+        var after = slide.Track!.nodeList[^1].position;
+        Assert.True(new System.Numerics.Vector2(after.X - before.X, after.Z - before.Z).Length() > DesignSite.PoolSize);
+        Assert.True(WalkableWaterAt(after), "the moved pool has no walkable water");
+        Assert.False(WalkableWaterAt(before), "the water is still walkable where the pool was");
+
+        // undone, it is back where it was
+        g.Click("DesignerUndo");
+        g.Click("DesignerUndo");
+        g.Step(2);
+        Assert.True(WalkableWaterAt(before));
+        Assert.False(WalkableWaterAt(after));
+    }
 
     [Fact]
     public void UndoAndRedo_ByButtonsAndByCtrlZAndCtrlY_AndAMarkedPieceIsRed()
@@ -270,6 +304,59 @@ public class DesignerScreenTest
             Assert.Equal("For Sam", g.Find("DesignerListRow_0").Find("Text")!.RequireComponent<TextLabel>().Text);
         }
         finally { File.Delete(file); }
+    }
+
+    static HeadlessGame BuildFromTheFrontEnd(GameFixture f)
+    {
+        var g = f.Game;
+        g.LoadScene("MainMenu");
+        g.Step();
+        if (g.Scene.Find("EnterNameMenu") is not null)
+        {
+            g.Find<TextInput>("Name").Text = "Builder";
+            g.Click("OkButton");
+        }
+        g.Click("BuildButton");
+        Assert.True(f.WaitForScene("GamePlay"));
+        g.Step(2);
+        return g;
+    }
+
+    [Fact]
+    public void BuildOnTheFrontEnd_RidesTheSlideAtOnce_WithoutATicket()
+    {
+        using var f = new GameFixture();
+        var g = BuildFromTheFrontEnd(f);
+        var gm = GameManager.instance;
+        var slide = Screen(g).Slide;
+        Assert.False(gm.Ticket);
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.Null(g.Scene.Find("Car"));
+
+        g.Click("DesignerRide");
+        Assert.Null(g.Scene.Find("DesignerMenu"));
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player");
+        var rider = gm.Player;
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the ride never reached the pool");
+        Assert.Same(rider, gm.Player);
+        Assert.True(System.Numerics.Vector3.Distance(gm.Player!.Position, slide.Track!.nodeList[^1].position) < 3f);
+        g.Step(20);
+        Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
+        Assert.False(gm.Ticket);
+        Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Ticket));
+
+        // from the card in the pool back to the page, a change, and down the slide again
+        g.Click("DesignerAfterRideDesign");
+        Assert.NotNull(g.Scene.Find("DesignerMenu"));
+        Assert.Null(g.Scene.Find("DesignerAfterRide"));
+        g.Click("Piece_Straight");
+        g.Click("DesignerRide");
+        Assert.True(g.RunUntil(() => !gm.Player!.ActiveSelf, 15f), "the station never boarded the player the second time");
+        Assert.True(g.RunUntil(() => gm.Player!.ActiveSelf, 90f), "the second ride never reached the pool");
+        Assert.True(System.Numerics.Vector3.Distance(gm.Player!.Position, slide.Track!.nodeList[^1].position) < 3f);
+        g.Step(20);
+        Assert.True(gm.InWater);
+        Assert.NotNull(g.Scene.Find("DesignerAfterRide"));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class ParkHudLayoutTest
         ["MainMenu", "Joystick", "QuickMoveB", "PhotoButton", "PoolExitButton", "TicketButton", "CafeteriaMenu", "ShopMenu",
          "RidePlayerMenu", "PauseMenu", "QuickMoveMenu", "EnergyLowWarning", "AdWarningMessage", "WatchVideoMenu", "LevelUpMenu",
          "TicketWarning", "TowerLockWarning", "EnergyFullNotice", "HealthFullWarning", "PhotoNotice",
-         "DesignerMenu", "DesignerList", "DesignerAfterRide"];
+         "DesignerMenu", "DesignerPiece", "DesignerList", "DesignerAfterRide"];
 
     const string Walking = "MainMenu Joystick QuickMoveB PhotoButton";
 
@@ -29,7 +29,7 @@ public class ParkHudLayoutTest
         { "a meal", Walking + " CafeteriaMenu ShopMenu WatchVideoMenu" },
         { "level up", Walking + " LevelUpMenu" },
         { "a locked tower", Walking + " TowerLockWarning" },
-        { "the slide designer", "DesignerMenu" },
+        { "the slide designer", "DesignerMenu DesignerPiece" },
         { "the designer's saved designs", "DesignerMenu DesignerList" },
         { "after a ride on a designed slide", Walking + " PoolExitButton DesignerAfterRide" },
     };

@@ -29,10 +29,16 @@ public static class DesignMesh
         Outside = Rgba.FromHex(0xE0201B), Stripe = Rgba.FromHex(0xFFFFFF), Inside = Rgba.FromHex(0xFF8A80),
     };
 
+    /// <summary>A stretch is cut after this many nodes (80 m), so that no mesh of even the longest
+    /// slide needs arrays big enough for the collector's large-object heap: those are only
+    /// swept in its slowest, whole-heap collections, which a player's editing would keep calling.</summary>
+    public const int MaxNodesPerMesh = 40;
+
     /// <summary>Each stretch runs from the node where its section begins to the node where the
     /// next begins, so neighbouring stretches share their joining ring; a stretch also ends
-    /// where the pieces it runs over change from marked to unmarked.</summary>
-    public static List<(Mesh Mesh, CrossSection Section)> Build(SlideAnalysis analysis, IReadOnlyList<TrackPoint> points, int[] samples, string name)
+    /// where the pieces it runs over change from marked to unmarked. All the meshes come out of
+    /// <paramref name="builder"/>, whose buffers serve edit after edit.</summary>
+    public static List<(Mesh Mesh, CrossSection Section)> Build(SlideAnalysis analysis, IReadOnlyList<TrackPoint> points, int[] samples, string name, MeshBuilder builder)
     {
         var meshes = new List<(Mesh, CrossSection)>();
         var s = analysis.Path.Samples;
@@ -40,7 +46,7 @@ public static class DesignMesh
         for (int i = 1; i <= points.Count; i++)
         {
             bool end = i == points.Count;
-            if (!end && s[samples[i]].Section == s[samples[start]].Section
+            if (!end && i - start < MaxNodesPerMesh && s[samples[i]].Section == s[samples[start]].Section
                 && analysis.IsMarked(s[samples[i]].Piece) == analysis.IsMarked(s[samples[start]].Piece)) continue;
             int to = end ? points.Count - 1 : i;
             if (to > start)
@@ -48,7 +54,7 @@ public static class DesignMesh
                 var section = s[samples[start]].Section;
                 var track = DesignTrack.Sampler(points, start, to);
                 var style = analysis.IsMarked(s[samples[start]].Piece) ? Marked(section) : StyleOf(section, analysis.Design.Colour);
-                meshes.Add((SlideBuilder.BuildMesh(track, style, $"{name}_{meshes.Count}"), section));
+                meshes.Add((SlideBuilder.BuildMesh(track, style, $"{name}_{meshes.Count}", builder: builder), section));
             }
             start = i;
         }

@@ -19,6 +19,8 @@ public static class DesignTrack
     {
         public Vector3 Point(Vector3 local) => Foot + Vector3.Transform(local, Rotation);
         public Vector3 Direction(Vector3 local) => Vector3.Transform(local, Rotation);
+        /// <summary>From the park's frame back to the tower's.</summary>
+        public Vector3 Local(Vector3 point) => Vector3.Transform(point - Foot, Quaternion.Conjugate(Rotation));
     }
 
     /// <summary>The nodes, and for each the index of the path sample it stands on. A design

@@ -3,6 +3,7 @@ using Bluecove.Game.Content.Animation;
 using Bluecove.Game.Content.Rides;
 using Bluecove.Game.Content.Towers;
 using Bluecove.Game.Designer;
+using Bluecove.Game.Park;
 using Bluecove.Game.Rides;
 using Bluecove.Platform.Animation;
 using Bluecove.Platform.Physics;
@@ -34,11 +35,19 @@ public sealed class DesignedSlide
     public Mesh? PoolSurface { get; private set; }
     public List<ControlSpeedScript> SpeedZones { get; private set; } = [];
     public SlideAnalysis? Analysis { get; private set; }
+    /// <summary>Where the tower's frame, which designs are laid in, sits in the park.</summary>
+    public DesignTrack.Placement Placement => placement;
 
     readonly Tower.Parts tower;
     readonly DesignTrack.Placement placement;
     readonly SceneObject start;
     readonly SceneObject stationPad;
+    /// <summary>Every rebuild draws the slide with this one builder, reusing its buffers.</summary>
+    readonly MeshBuilder meshes = new();
+    /// <summary>The walkable water of the park's other pools, which with this slide's pool make
+    /// the one surface the park walks on and swims under.</summary>
+    IReadOnlyList<Mesh> otherPools = [];
+    Vector3? poolAt;
 
     public DesignedSlide(SceneObject parent, Tower.Parts tower, int towerNo, SlideAnalysis analysis)
     {
@@ -77,6 +86,30 @@ public sealed class DesignedSlide
         Show(analysis);
     }
 
+    /// <summary>The park's other pools, for the walkable surface this slide's pool joins.</summary>
+    public void ShareParkPools(IReadOnlyList<Mesh> others) => otherPools = others;
+
+    /// <summary>Once the park has its pools' surface, an edit that moves this slide's pool makes
+    /// it again, so the water is walkable where the pool now is and no longer where it was.</summary>
+    void JoinParkPools()
+    {
+        if (GameManager.Registered?.AllPoolSurface?.GetComponent<MeshCollider>() is not { } collider) return;
+        var all = new MeshBuilder();
+        foreach (var m in otherPools) AddTriangles(all, m);
+        if (PoolSurface is { } mine) AddTriangles(all, mine);
+        collider.Mesh = all.Build(collider.Mesh?.Name ?? "AllPoolSurface");
+    }
+
+    static void AddTriangles(MeshBuilder into, Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < t.Length; i += 3) into.Triangle(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+        }
+    }
+
     (Vector3 At, Quaternion Facing, Vector3 Dir) StationPose(SlideAnalysis analysis)
     {
         var first = analysis.Path.Start;
@@ -99,7 +132,10 @@ public sealed class DesignedSlide
     }
 
     /// <summary>Builds the slide of <paramref name="analysis"/> in place of the one before.</summary>
-    public void Show(SlideAnalysis analysis)
+    /// <param name="preview">A node being dragged: the slide is drawn and its pool placed, but
+    /// the speed zones (the dearest part to build and to add to the physics) wait for the
+    /// full build when the drag ends, and the station stays shut until then.</param>
+    public void Show(SlideAnalysis analysis, bool preview = false)
     {
         Analysis = analysis;
         if (Shape is not null) SceneObject.Destroy(Shape);
@@ -108,15 +144,21 @@ public sealed class DesignedSlide
         var (points, samples) = DesignTrack.Points(analysis, placement);
         Track = TrackBuilder.Build(Shape, Name + "_Track", points);
         Station.Path = Track;
-        foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name))
+        foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name, meshes))
             if (mesh.TriangleCount > 0)
                 new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Material = SlideBuilder.Material, Static = true });
         bool finished = analysis.Design.Pieces.Length > 0 && analysis.Design.Pieces[^1].Kind == PieceKind.SplashDown;
         PoolSurface = finished && points.Length >= 3
             ? LandingPool.Build(Shape, Name + "_Pool", points[^1].Position, points[^3].Position, DesignSite.PoolSize)
             : null;
-        SpeedZones = analysis.IsRideable ? DesignSpeedZones.Place(Shape, Name, analysis, placement) : [];
+        var centre = PoolSurface is null ? (Vector3?)null : points[^1].Position;
+        if (centre != poolAt)
+        {
+            poolAt = centre;
+            JoinParkPools();
+        }
+        SpeedZones = analysis.IsRideable && !preview ? DesignSpeedZones.Place(Shape, Name, analysis, placement) : [];
         // a slide that cannot be ridden keeps its station shut
-        Station.Owner.SetActive(analysis.IsRideable);
+        Station.Owner.SetActive(analysis.IsRideable && !preview);
     }
 }

@@ -23,6 +23,7 @@ public static class DesignerPage
         screen.Page = page;
         BuildPieces(page, screen);
         BuildFiles(page, screen);
+        BuildPieceCard(page, screen);
         BuildList(page, screen);
         BuildAfterRide(canvas, screen);
         page.SetActive(false);
@@ -103,6 +104,40 @@ public static class DesignerPage
         return f.AddComponent(new TextInput { MaxLength = max, FontSize = 22, Placeholder = placeholder });
     }
 
+    /// <summary>Setting rows on the chosen piece's card: no kind of piece has more settings.</summary>
+    public const int SettingRows = 3;
+    public const float PieceCardWidth = 330f;
+
+    /// <summary>The card's height with <paramref name="rows"/> setting rows shown.</summary>
+    public static float PieceCardHeight(int rows) => 60f + Math.Clamp(rows, 1, SettingRows) * 50f;
+
+    /// <summary>The chosen piece at the foot of the middle, narrow enough to fit between the
+    /// columns on the narrowest screen: which piece it is, the way to the one before and after,
+    /// Remove, and a row of − and + for each of its settings.</summary>
+    static void BuildPieceCard(SceneObject page, DesignerScreen screen)
+    {
+        var card = Ui.Panel(page, "DesignerPiece", Ui.Bottom, 0, -10, PieceCardWidth, PieceCardHeight(SettingRows), Palette.Hud, 0.08f);
+        card.CatchesPointer = true;
+        var o = card.Owner;
+        screen.PieceCard = o;
+        screen.PreviousPieceButton = Small(o, "DesignerPreviousPiece", "<", 10, 8, 44, screen.PreviousPiece);
+        screen.PieceTitle = Ui.Label(o, "DesignerPieceTitle", "", Ui.TopLeft, 60, 6, 142, 48, 17, Rgba.White);
+        screen.RemovePieceButton = Ui.Button(o, "DesignerRemovePiece", "Remove", Ui.TopLeft, 206, 8, 60, ButtonHeight, screen.RemoveSelected,
+            Palette.EnergyLow, Palette.ButtonMainDown, 15);
+        screen.NextPieceButton = Small(o, "DesignerNextPiece", ">", 276, 8, 44, screen.NextPiece);
+        for (int i = 0; i < SettingRows; i++)
+        {
+            int row = i;
+            float y = 62 + i * 50;
+            var r = Ui.Group(o, $"DesignerSetting_{i}", stretch: false);
+            Ui.Place(r, Ui.TopLeft, 0, y, PieceCardWidth, 40);
+            Ui.Button(r, $"DesignerLess_{i}", "-", Ui.TopLeft, 10, 0, 54, 40, () => screen.StepSetting(row, -1), Palette.Level, Palette.ButtonCoolDown, 26);
+            screen.SettingValues.Add(Ui.Label(r, $"DesignerSettingValue_{i}", "", Ui.TopLeft, 72, 0, 186, 40, 20, Rgba.White));
+            Ui.Button(r, $"DesignerMore_{i}", "+", Ui.TopLeft, 266, 0, 54, 40, () => screen.StepSetting(row, 1), Palette.Level, Palette.ButtonCoolDown, 26);
+            screen.SettingRows.Add(r);
+        }
+    }
+
     /// <summary>The saved designs, a page of names at a time, over the middle of the screen.</summary>
     static void BuildList(SceneObject page, DesignerScreen screen)
     {
@@ -129,7 +164,7 @@ public static class DesignerPage
         card.Owner.SetActive(false);
     }
 
-    /// <summary>The small card the rider sees on climbing out: what their slide was like.</summary>
+    /// <summary>The small card the rider sees on landing: what their slide was like.</summary>
     static void BuildAfterRide(SceneObject canvas, DesignerScreen screen)
     {
         var card = Ui.Panel(canvas, "DesignerAfterRide", Ui.Top, 0, ParkHud.NoticeY, 420, 250, Palette.Card, 0.1f);
@@ -138,7 +173,9 @@ public static class DesignerPage
         screen.AfterRideTitle.Shadow = false;
         screen.AfterRideFigures = Ui.Label(card.Owner, "Figures", "", Ui.Top, 0, 50, 380, 130, 20, Palette.Ink, TextAlign.Left);
         screen.AfterRideFigures.Shadow = false;
-        Ui.Button(card.Owner, "DesignerAfterRideOk", "OK", Ui.Bottom, 0, -14, 160, 48, screen.CloseAfterRide, Palette.ButtonCool, Palette.ButtonCoolDown, 24);
+        // straight back to the page, to change the slide and ride it again, wherever the pool is
+        Ui.Button(card.Owner, "DesignerAfterRideDesign", "Designer", Ui.Bottom, -90, -14, 160, 48, screen.BackToDesigner, Palette.ButtonMain, Palette.ButtonMainDown, 24);
+        Ui.Button(card.Owner, "DesignerAfterRideOk", "OK", Ui.Bottom, 90, -14, 160, 48, screen.CloseAfterRide, Palette.ButtonCool, Palette.ButtonCoolDown, 24);
         screen.AfterRide = card.Owner;
         card.Owner.SetActive(false);
     }

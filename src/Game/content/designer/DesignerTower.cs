@@ -35,10 +35,12 @@ public static class DesignerTower
         var analysis = SlideAnalysis.Of(design ?? DesignSamples.FirstSlide);
         if (design is null && Chosen() is { } chosen && SlideAnalysis.Of(chosen) is { IsRideable: true } mine) analysis = mine;
         var slide = new DesignedSlide(parent, tower, Number, analysis);
+        slide.ShareParkPools([.. poolSurfaces]);
         tower.Lift.TowerRideQueue = [slide.Queue];
         tower.Root.AddComponent(new DesignerDeck { Slide = slide });
         if (slide.PoolSurface is { } surface) poolSurfaces.Add(surface);
         var screen = DesignerPage.Build(slide, DesignerCamera());
+        screen.Arrival = tower.Spawn;
         DesignerKiosk.Build(parent, new DesignTrack.Placement(tower.Root.Position, tower.Root.Rotation), screen);
         return new Parts { Tower = tower, Slide = slide, Screen = screen };
     }

@@ -122,9 +122,12 @@ public static class SlideBuilder
         }
     }
 
-    public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide", Func<Vector3, bool>? postAllowed = null, List<(Vector3 centre, Vector3 size)>? posts = null)
+    /// <param name="builder">Emptied and used instead of a new one, for a caller that builds
+    /// slide after slide and keeps one builder's buffers for all of them.</param>
+    public static Mesh BuildMesh(StartScript track, SlideStyle style, string name = "Slide", Func<Vector3, bool>? postAllowed = null, List<(Vector3 centre, Vector3 size)>? posts = null, MeshBuilder? builder = null)
     {
-        var b = new MeshBuilder();
+        var b = builder ?? new MeshBuilder();
+        b.Clear();
         var shape = Sampler(track);
         if (shape.nodeList.Count >= 2)
         {
