@@ -115,7 +115,10 @@ public sealed class LookBook
             };
             if (file is not null) views.Add((file, v));
         }
-        views.Insert(Math.Min(1, views.Count), ("plaza", Looking("the plaza", ParkLayout.Plaza + new Vector3(30f, 14f, 26f), ParkLayout.Plaza + new Vector3(-4f, 0f, -6f))));
+        views.Insert(Math.Min(1, views.Count), ("plaza", Looking("the plaza", ParkLayout.Plaza + new Vector3(0f, 20f, 40f), ParkLayout.Plaza + new Vector3(0f, 0f, -8f))));
+        // from the wave pool's side toward the towers and the sun high over them
+        var sky = new Vector3(-20f, 2f, -150f);
+        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.77f, 0.64f, 0.6f * 0.77f) * 100f)));
         return views;
     }
 
@@ -160,7 +163,7 @@ public sealed class LookBook
         for (int i = 0; i < Settle; i++) yield return null;
         if (!gm.InWater) problems.Add("The player did not get into the wave pool");
         var swimmer = player.Position;
-        Place(park, Looking("the wave pool", swimmer + new Vector3(-7f, 3.2f, 6f), swimmer + new Vector3(0f, 0.3f, 0f)));
+        Place(park, Looking("the wave pool", swimmer + new Vector3(-4f, 2.2f, 3.5f), swimmer + new Vector3(0f, 0.3f, 0f)));
         for (int i = 0; i < 2; i++) yield return null;
         yield return "wave-pool";
     }
@@ -183,7 +186,7 @@ public sealed class LookBook
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Place(park, Looking("a landing pool splash", land + side * 6f + forward * 3f + new Vector3(0f, 2.6f, 0f), land + new Vector3(0f, 0.5f, 0f)));
+        Place(park, Looking("a landing pool splash", land + side * 5f + forward * 5f + new Vector3(0f, 2.4f, 0f), land + new Vector3(0f, 0.5f, 0f)));
         for (int i = 0; i < 6; i++) yield return null;
         yield return "splash";
         SceneObject.Destroy(splash);

@@ -20,8 +20,8 @@ public sealed class SkyDrawer
     /// <summary>The clouds repeat over a square this wide that follows the camera, so the sky is
     /// never empty however far the player goes; one that drifts off one side comes back on the
     /// other, far enough out to have faded away first.</summary>
-    public const float CloudField = 2600f;
-    public const int CloudCount = 22;
+    public const float CloudField = 2400f;
+    public const int CloudCount = 34;
     /// <summary>The sun's disc and its glows, across, in degrees of the view.</summary>
     const float SunDegrees = 3.2f, GlowDegrees = 16f, HaloDegrees = 42f;
 
