@@ -117,8 +117,8 @@ public sealed class LookBook
         }
         views.Insert(Math.Min(1, views.Count), ("plaza", Looking("the plaza", ParkLayout.Plaza + new Vector3(0f, 20f, 40f), ParkLayout.Plaza + new Vector3(0f, 0f, -8f))));
         // from the wave pool's side toward the towers and the sun high over them
-        var sky = new Vector3(-20f, 2f, -150f);
-        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.77f, 0.64f, 0.6f * 0.77f) * 100f)));
+        var sky = ParkLayout.Towers[4].foot + new Vector3(-36f, 1.7f, -27f);
+        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.79f, 0.62f, 0.6f * 0.79f) * 100f)));
         return views;
     }
 

@@ -20,8 +20,8 @@ public sealed class SkyDrawer
     /// <summary>The clouds repeat over a square this wide that follows the camera, so the sky is
     /// never empty however far the player goes; one that drifts off one side comes back on the
     /// other, far enough out to have faded away first.</summary>
-    public const float CloudField = 2400f;
-    public const int CloudCount = 34;
+    public const float CloudField = 4000f;
+    public const int CloudCount = 80;
     /// <summary>The sun's disc and its glows, across, in degrees of the view.</summary>
     const float SunDegrees = 3.2f, GlowDegrees = 16f, HaloDegrees = 42f;
 
@@ -82,9 +82,7 @@ public sealed class SkyDrawer
     /// <param name="time">Seconds the clouds have drifted for.</param>
     public void Draw(RenderSettings s, Vector3 position, Vector3 forward, Vector3 up, float fov, float aspect, float near, float far, int width, int height, double time)
     {
-        var view = Matrix4x4.CreateLookAt(position, position + forward, up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
-        var viewProj = view * proj;
+        var viewProj = ViewProjection(position, forward, up, fov, aspect, near, far);
         var flat = new Vector3(forward.X, 0f, forward.Z);
         float horizon;
         if (flat.LengthSquared() < 1e-6f) horizon = forward.Y > 0 ? height * 2f : -height;
@@ -114,10 +112,14 @@ public sealed class SkyDrawer
         if (s.Clouds) DrawClouds(s, position, viewProj, focal, width, height, time);
     }
 
+    public static Matrix4x4 ViewProjection(Vector3 position, Vector3 forward, Vector3 up, float fov, float aspect, float near, float far) =>
+        Matrix4x4.CreateLookAt(position, position + forward, up)
+        * Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+
     /// <summary>Where a point lands in the window, and how far in front of the eye it is
     /// (false behind it). The park's view is mirrored left to right (see the scene renderer),
     /// so the sky is too.</summary>
-    static bool Project(Vector3 point, in Matrix4x4 viewProj, int width, int height, out Vector2 screen, out float depth)
+    public static bool Project(Vector3 point, in Matrix4x4 viewProj, int width, int height, out Vector2 screen, out float depth)
     {
         var clip = Vector4.Transform(new Vector4(point, 1f), viewProj);
         depth = clip.W;
@@ -162,7 +164,7 @@ public sealed class SkyDrawer
             spot.Y = Wrap(spot.Y, CloudField) - half;
             float distance = spot.Length();
             // clouds far out thin into the haze over the horizon, so one coming round the field's edge is unseen
-            float fade = 1f - Smooth(half * 0.45f, half * 0.95f, distance);
+            float fade = 1f - Smooth(half * 0.5f, half * 0.95f, distance);
             if (fade <= 0.01f) continue;
             var centre = new Vector3(eye.X + spot.X, CloudHeight, eye.Z + spot.Y);
             if (!Project(centre, viewProj, width, height, out var at, out float depth)) continue;
