@@ -243,7 +243,7 @@ public sealed class DesktopHost
                 long updated = Stopwatch.GetTimestamp();
 
                 BeginDrawing();
-                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight());
+                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight(), interfaceShown: tour is not { HidesInterface: true });
                 overlay.Draw(font);
                 frames++;
                 // the first frame that takes input, counted from the process's own start
@@ -356,7 +356,7 @@ public sealed class DesktopHost
     static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    void DrawFrame(Scene? scene, int w, int h)
+    void DrawFrame(Scene? scene, int w, int h, bool interfaceShown = true)
     {
         stats.Reset();
         drawStarted = Stopwatch.GetTimestamp();
@@ -374,7 +374,7 @@ public sealed class DesktopHost
             renderer.Draw(scene, w, h, shake);
         }
         drawnIn3D = Stopwatch.GetTimestamp();
-        if (scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
+        if (interfaceShown && scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
     }
 
     void RunFrame(Engine engine, float dt)

@@ -34,6 +34,9 @@ public sealed class LookBook
     /// <summary>The picture to save of the frame about to be drawn (a file name without its folder), or null.</summary>
     public string? PictureOf { get; private set; }
     public bool Done { get; private set; }
+    /// <summary>The views from fixed points are of the park alone; the menu and the arrival are
+    /// seen as the player sees them, with the interface over them.</summary>
+    public bool HidesInterface => camera is { Enabled: true };
     /// <summary>The stops that could not be reached, each in a line for the log.</summary>
     public IReadOnlyList<string> Problems => problems;
 
@@ -118,7 +121,7 @@ public sealed class LookBook
         views.Insert(Math.Min(1, views.Count), ("plaza", Looking("the plaza", ParkLayout.Plaza + new Vector3(0f, 20f, 40f), ParkLayout.Plaza + new Vector3(0f, 0f, -8f))));
         // from the wave pool's side toward the towers and the sun high over them
         var sky = ParkLayout.Towers[4].foot + new Vector3(-36f, 1.7f, -27f);
-        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.79f, 0.62f, 0.6f * 0.79f) * 100f)));
+        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.743f, 0.669f, 0.6f * 0.743f) * 100f)));
         return views;
     }
 
