@@ -221,7 +221,8 @@ public sealed class DesktopHost
                 // a window that never had focus (no window manager gives it any) is not "away"
                 bool focused = IsWindowFocused();
                 everFocused |= focused;
-                bool away = IsWindowMinimized() || (everFocused && !focused);
+                // the look book plays on whatever the window's focus, so its pictures never show the pause page
+                bool away = tour is null && (IsWindowMinimized() || (everFocused && !focused));
                 if (away != paused)
                 {
                     paused = away;

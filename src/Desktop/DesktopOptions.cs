@@ -161,6 +161,8 @@ public sealed record DesktopOptions
                     break;
             }
         }
+        if (o.TourFolder is not null && o.BenchViews)
+            return o with { Error = "--tour and --bench-views each run the park their own way: ask for one of them" };
         return o;
     }
 }

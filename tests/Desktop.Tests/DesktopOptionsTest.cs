@@ -96,6 +96,7 @@ public class DesktopOptionsTest
 
     [Theory]
     [InlineData("--tour", "--tour needs a value")]
+    [InlineData("--tour shots --bench-views", "ask for one of them")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "above 0")]
     [InlineData("--frames -3", "above 0")]

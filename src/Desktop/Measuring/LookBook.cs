@@ -60,6 +60,7 @@ public sealed class LookBook
     IEnumerator<string?> Tour(Engine engine)
     {
         foreach (var wait in SceneNamed(engine, MainMenuScene.Name, null)) yield return wait;
+        if (problems.Count > 0) yield break;
         for (int i = 0; i < Settle; i++) yield return null;
         yield return "menu";
 
@@ -67,6 +68,7 @@ public sealed class LookBook
         var menu = engine.ActiveScene;
         engine.LoadScene(GamePlayScene.Name);
         foreach (var wait in SceneNamed(engine, GamePlayScene.Name, menu)) yield return wait;
+        if (problems.Count > 0) yield break;
         for (int i = 0; i < ArrivalFrames; i++) yield return null;
         yield return "arrival";
 
@@ -75,6 +77,7 @@ public sealed class LookBook
         engine.Prefs.SetInt("Ticket", 1);
         engine.LoadScene(GamePlayScene.Name);
         foreach (var wait in SceneNamed(engine, GamePlayScene.Name, arrival)) yield return wait;
+        if (problems.Count > 0) yield break;
         var park = engine.ActiveScene!;
         for (int i = 0; i < Settle; i++) yield return null;
 

@@ -154,7 +154,8 @@ public sealed class SkyDrawer
         float altitude = CloudHeight - eye.Y;
         // flown up to the clouds (or through them): none of them stands over the eye any more
         if (altitude < 20f) return;
-        var drift = s.Wind * (float)(time % (CloudField * 1000.0));
+        // wrapped in double, so the clouds drift as smoothly after hours of play as at the start
+        var drift = new Vector2((float)(s.Wind.X * time % CloudField), (float)(s.Wind.Y * time % CloudField));
         float half = CloudField * 0.5f;
         for (int i = 0; i < clouds.Length; i++)
         {

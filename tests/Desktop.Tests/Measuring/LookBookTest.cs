@@ -40,7 +40,9 @@ public sealed class LookBookTest(ITestOutputHelper output) : IDisposable
         {
             var png = Png.Read(Path.Combine(pictures, stop + ".png"));
             Assert.Equal((1280, 720), (png.Width, png.Height));
-            Assert.True(png.Pixels.Distinct().Count() > 64, $"{stop}: the view is not drawn");
+            // a flat-shaded tube's inside has only a dozen colours, but a blank window has one
+            var counts = png.Pixels.GroupBy(p => p).Select(g => g.Count()).ToList();
+            Assert.True(counts.Count > 8 && counts.Max() < png.Pixels.Length * 0.9, $"{stop}: the view is not drawn");
         }
         // the tour played on a save of its own, not the player's
         Assert.False(Directory.Exists(Path.Combine(home, "bluecove")));
