@@ -186,13 +186,14 @@ public sealed class LookBook
             yield break;
         }
         startTrack.GetPointAlongSpline(startTrack.splineLength, out var end, out _, out var forward);
-        var land = new Vector3(end.X, Bluecove.Game.Content.Towers.LandingPool.WaterLevel, end.Z);
-        var splash = SceneObject.Instantiate(template, land, Quaternion.Identity);
-        splash.SetActive(true);
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        // just past the slide's mouth, where the rider comes down into the water
+        var land = new Vector3(end.X, Bluecove.Game.Content.Towers.LandingPool.WaterLevel, end.Z) + forward * 1.2f;
+        var splash = SceneObject.Instantiate(template, land, Quaternion.Identity);
+        splash.SetActive(true);
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Place(park, Looking("a landing pool splash", land + side * 5f + forward * 5f + new Vector3(0f, 2.4f, 0f), land + new Vector3(0f, 0.5f, 0f)));
+        Place(park, Looking("a landing pool splash", land + side * 2f + forward * 6.5f + new Vector3(0f, 2.2f, 0f), land + new Vector3(0f, 0.5f, 0f)));
         for (int i = 0; i < 6; i++) yield return null;
         yield return "splash";
         SceneObject.Destroy(splash);
