@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Content;
 using Bluecove.Game.Park;
 using Bluecove.Game.Rides;
+using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 using PlatformCamera = Bluecove.Platform.Rendering.Camera;
@@ -105,7 +106,7 @@ public sealed class LookBook
         problems.Add($"The scene \"{name}\" did not open");
     }
 
-    /// <summary>The fixed views of the view bench under file names, with a view of the plaza from the side.</summary>
+    /// <summary>The fixed views of the view bench under file names, with the plaza seen from its lagoon side and the sun over a tower.</summary>
     static List<(string, BenchView)> Views(Scene park)
     {
         var views = new List<(string, BenchView)>();
@@ -122,10 +123,22 @@ public sealed class LookBook
             if (file is not null) views.Add((file, v));
         }
         views.Insert(Math.Min(1, views.Count), ("plaza", Looking("the plaza", ParkLayout.Plaza + new Vector3(0f, 20f, 40f), ParkLayout.Plaza + new Vector3(0f, 0f, -8f))));
-        // from the wave pool's side toward the towers and the sun high over them
-        var sky = ParkLayout.Towers[4].foot + new Vector3(-36f, 1.7f, -27f);
-        views.Add(("sky", Looking("the sky over the towers", sky, sky + new Vector3(0.8f * 0.743f, 0.669f, 0.6f * 0.743f) * 100f)));
+        views.Add(("sky", SunView(park)));
         return views;
+    }
+
+    /// <summary>Toward the sun from behind tower 5, tipped up so the sun stands high in the
+    /// picture and the tower's top below it, wherever the sunlight is set to come from.</summary>
+    static BenchView SunView(Scene park)
+    {
+        var toSun = -(park.TryGetSystem<RenderSettings>()?.SunDirection ?? -Vector3.UnitY);
+        var level = new Vector3(toSun.X, 0f, toSun.Z);
+        level = level.LengthSquared() > 1e-6f ? Vector3.Normalize(level) : Vector3.UnitZ;
+        float sun = MathF.Atan2(toSun.Y, new Vector2(toSun.X, toSun.Z).Length());
+        // the sun a little more than two thirds of the way up from the middle of the view
+        float tilt = Math.Clamp(sun - 21f * MathF.PI / 180f, 10f * MathF.PI / 180f, 60f * MathF.PI / 180f);
+        var eye = ParkLayout.Towers[4].foot - level * 45f + new Vector3(0f, 1.7f, 0f);
+        return new BenchView("the sun over tower 5", eye, level * MathF.Cos(tilt) + Vector3.UnitY * MathF.Sin(tilt), Vector3.UnitY);
     }
 
     /// <summary>"riding a tube for two (ride 4)" → "tube-for-two".</summary>
