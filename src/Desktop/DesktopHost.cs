@@ -81,7 +81,12 @@ public sealed class DesktopHost
         {
             registerScenes(engine);
             // a camera over nothing: what the window costs by itself, the limit the park's frame rate is measured against
-            engine.Scenes.Register(EmptyScene, _ => new SceneObject("MainCamera") { Tag = "MainCamera" }.AddComponent<PlatformCamera>());
+            engine.Scenes.Register(EmptyScene, scene =>
+            {
+                new SceneObject("MainCamera") { Tag = "MainCamera" }.AddComponent<PlatformCamera>();
+                // the bare gradient, as it has always been measured: clouds are the park's cost, not the window's
+                scene.GetSystem<Bluecove.Platform.Rendering.RenderSettings>().Clouds = false;
+            });
             if (engine.Scenes.IndexOf(options.Scene) < 0)
             {
                 var names = new List<string>();
