@@ -109,7 +109,7 @@ public sealed class SkyDrawer
         // pixels per radian at the middle of the view
         float focal = height / (2f * MathF.Tan(fov * MathF.PI / 360f));
         DrawSun(s, position, viewProj, focal, far, width, height);
-        if (s.Clouds) DrawClouds(s, position, viewProj, focal, width, height, time);
+        if (s.Clouds) DrawClouds(s, position, viewProj, focal, width, height, time, gradTop, horizon);
     }
 
     public static Matrix4x4 ViewProjection(Vector3 position, Vector3 forward, Vector3 up, float fov, float aspect, float near, float far) =>
@@ -149,12 +149,16 @@ public sealed class SkyDrawer
         DrawCircle(x, y, SunDegrees * MathF.PI / 360f * focal, new Color((byte)255, (byte)254, (byte)246, (byte)255));
     }
 
-    void DrawClouds(RenderSettings s, Vector3 eye, in Matrix4x4 viewProj, float focal, int width, int height, double time)
+    /// <remarks>The clouds are solid, drawn without blending: a software rasteriser fills an
+    /// opaque pixel for a good deal less than a blended one, and overlapping puffs show no
+    /// seams. One far out fades by taking on the colour of the sky behind it instead.</remarks>
+    void DrawClouds(RenderSettings s, Vector3 eye, in Matrix4x4 viewProj, float focal, int width, int height, double time, float gradTop, float horizon)
     {
         float altitude = CloudHeight - eye.Y;
         // flown up to the clouds (or through them): none of them stands over the eye any more
         if (altitude < 20f) return;
         // wrapped in double, so the clouds drift as smoothly after hours of play as at the start
+        bool any = false;
         var drift = new Vector2((float)(s.Wind.X * time % CloudField), (float)(s.Wind.Y * time % CloudField));
         float half = CloudField * 0.5f;
         for (int i = 0; i < clouds.Length; i++)
@@ -176,19 +180,53 @@ public sealed class SkyDrawer
             float elevation = altitude / MathF.Sqrt(altitude * altitude + distance * distance);
             float flatten = 0.55f + 0.45f * elevation;
             float haze = 1f - Smooth(0.05f, 0.4f, elevation);
-            var lit = Mix(s.CloudColor, s.SkyHorizon, haze * 0.55f);
-            var shade = Mix(s.CloudShade, s.SkyHorizon, haze * 0.6f);
-            byte alpha = (byte)(235f * fade);
+            var behind = Mix(s.SkyTop, s.SkyHorizon, horizon > gradTop ? (at.Y - gradTop) / (horizon - gradTop) : 1f);
+            var lit = Mix(behind, Mix(s.CloudColor, s.SkyHorizon, haze * 0.55f), fade * 0.95f);
+            var shade = Mix(behind, Mix(s.CloudShade, s.SkyHorizon, haze * 0.6f), fade * 0.95f);
+            if (!any)
+            {
+                // what is queued so far (the gradient, the sun's glow) goes out blended as it was drawn
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                any = true;
+            }
             foreach (var p in cloud.Puffs)
             {
                 var c = p.Base ? shade : lit;
                 float rx = p.Radius * perMetre;
                 float ry = rx * flatten * (p.Base ? 0.5f : 0.85f);
                 if (rx < 0.75f) continue;
-                int x = (int)(at.X + p.At.X * perMetre), y = (int)(at.Y - p.At.Y * perMetre * flatten);
-                DrawEllipse(x, y, rx, ry, new Color(c.R, c.G, c.B, alpha));
+                Ellipse(at.X + p.At.X * perMetre, at.Y - p.At.Y * perMetre * flatten, rx, ry, c);
             }
         }
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>An ellipse as a fan of as few triangles as its size needs: a far puff a few
+    /// pixels across gets eight, a near one up to thirty-two.</summary>
+    static void Ellipse(float cx, float cy, float rx, float ry, Rgba c)
+    {
+        int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.4f), 8, 32);
+        Rlgl.CheckRenderBatchLimit(segments * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, (byte)255);
+        float step = MathF.Tau / segments, cs = MathF.Cos(step), sn = MathF.Sin(step);
+        // (cosine, sine) of the angle, turned a step at a time; the winding is raylib's own
+        float x = 1f, y = 0f;
+        for (int i = 0; i < segments; i++)
+        {
+            float nx = x * cs - y * sn, ny = y * cs + x * sn;
+            Rlgl.Vertex2f(cx, cy);
+            Rlgl.Vertex2f(cx + nx * rx, cy + ny * ry);
+            Rlgl.Vertex2f(cx + x * rx, cy + y * ry);
+            x = nx;
+            y = ny;
+        }
+        Rlgl.End();
     }
 
     static float Wrap(float v, float period)
