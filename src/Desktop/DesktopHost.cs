@@ -63,13 +63,30 @@ public sealed class DesktopHost
         if (options.FrameLogPath is { } logAsked) options = options with { FrameLogPath = Path.GetFullPath(logAsked) };
         // the views are of the park: it is built at once and measured from its first frames on
         if (options.BenchViews) options = options with { Scene = "GamePlay", Uncapped = true };
+        // the look book starts at the menu, as fast as the window draws, on a save of its own
+        // that it leaves nothing behind in, so every run walks the same way
+        string? tourSave = null;
+        if (options.TourFolder is { } tourAsked)
+        {
+            options = options with { TourFolder = Path.GetFullPath(tourAsked), Scene = "MainMenu", Uncapped = true, Seed = options.Seed ?? 1 };
+            if (options.PrefsFolder is null)
+            {
+                tourSave = Directory.CreateTempSubdirectory("bluecove-tour-").FullName;
+                prefs = tourSave;
+            }
+        }
         int seed = options.Seed ?? Environment.TickCount;
         var engine = new Engine(prefs, seed, log) { CatchScriptErrors = true, BuildScenesInBackground = true };
         try
         {
             registerScenes(engine);
             // a camera over nothing: what the window costs by itself, the limit the park's frame rate is measured against
-            engine.Scenes.Register(EmptyScene, _ => new SceneObject("MainCamera") { Tag = "MainCamera" }.AddComponent<PlatformCamera>());
+            engine.Scenes.Register(EmptyScene, scene =>
+            {
+                new SceneObject("MainCamera") { Tag = "MainCamera" }.AddComponent<PlatformCamera>();
+                // the bare gradient, as it has always been measured: clouds are the park's cost, not the window's
+                scene.GetSystem<Bluecove.Platform.Rendering.RenderSettings>().Clouds = false;
+            });
             if (engine.Scenes.IndexOf(options.Scene) < 0)
             {
                 var names = new List<string>();
@@ -110,6 +127,11 @@ public sealed class DesktopHost
         {
             // the engine stops the audio and writes the save
             engine.Dispose();
+            if (tourSave is not null)
+            {
+                try { Directory.Delete(tourSave, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 
@@ -142,6 +164,8 @@ public sealed class DesktopHost
         // a scene built behind the loading page goes up to the graphics card over its frames
         engine.ReadyToActivate = scene => renderer.Preload(scene, PreloadSecondsPerFrame);
         if (options.AdFill is { } fill) Bluecove.Platform.Ads.AdSettings.For(engine).Apply(fill);
+        var tour = options.TourFolder is not null ? new LookBook(engine) : null;
+        if (tour is not null) LookBook.Prepare(engine);
         engine.LoadSceneNow(options.Scene);
         var autoPlayer = options.AutoPlay ? new AutoPlayer(engine) : null;
         var bench = options.BenchViews ? new ViewBench(options.BenchSeconds, EmptyScene) : null;
@@ -155,6 +179,7 @@ public sealed class DesktopHost
 
         bool paused = false, everFocused = false;
         bool screenshotTaken = false;
+        int tourPictures = 0;
         int exitCode = 0;
         int frames = 0;
         long started = Stopwatch.GetTimestamp();
@@ -186,17 +211,24 @@ public sealed class DesktopHost
                 lastFrameStart = frameStart;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-                float dt = GetFrameTime();
+                // the look book's frames are all the same length, so its pictures do not depend on the machine's speed
+                float dt = tour is not null ? LookBook.FrameSeconds : GetFrameTime();
                 if (frames == WarmUpFrames) allocatedAtWarm = allocatedBefore;
 
                 input.Feed(engine.Input, dt);
                 if (input.FullscreenPressed) ToggleBorderlessWindowed();
                 if (input.OverlayPressed) overlay.Visible = !overlay.Visible;
+                if (tour is not null)
+                {
+                    tour.Tick();
+                    if (tour.Done) break;
+                }
 
                 // a window that never had focus (no window manager gives it any) is not "away"
                 bool focused = IsWindowFocused();
                 everFocused |= focused;
-                bool away = IsWindowMinimized() || (everFocused && !focused);
+                // the look book plays on whatever the window's focus, so its pictures never show the pause page
+                bool away = tour is null && (IsWindowMinimized() || (everFocused && !focused));
                 if (away != paused)
                 {
                     paused = away;
@@ -218,7 +250,7 @@ public sealed class DesktopHost
                 long updated = Stopwatch.GetTimestamp();
 
                 BeginDrawing();
-                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight());
+                DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight(), interfaceShown: tour is not { HidesInterface: true });
                 overlay.Draw(font);
                 frames++;
                 // the first frame that takes input, counted from the process's own start
@@ -231,6 +263,11 @@ public sealed class DesktopHost
                 }
                 if (bench?.PictureOf is { } view && options.ScreenshotPath is { } viewShot)
                     Screenshot.Save(Path.Combine(Path.GetDirectoryName(viewShot) ?? ".", $"{Path.GetFileNameWithoutExtension(viewShot)}-{view}.png"), log);
+                if (tour?.PictureOf is { } picture && options.TourFolder is { } tourFolder)
+                {
+                    if (Screenshot.Save(Path.Combine(tourFolder, picture + ".png"), log)) tourPictures++;
+                    else exitCode = 1;
+                }
                 if (last && options.ScreenshotPath is { } path)
                 {
                     screenshotTaken = true;
@@ -282,6 +319,12 @@ public sealed class DesktopHost
                 : "";
             log.Info($"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F0} FPS); the last drew {stats.DrawCalls} meshes, {stats.Triangles} triangles{steady}");
             if (slowestFrame > 0) log.Info($"The slowest frame after the first was frame {slowestFrame}: {slowestMs:F1} ms");
+            if (tour is not null)
+            {
+                foreach (var problem in tour.Problems) log.Error($"Look book: {problem}");
+                log.Info($"Look book: {tourPictures} pictures in {options.TourFolder}, {seconds:F0} s");
+                if (!tour.Done || tour.Problems.Count > 0) exitCode = 1;
+            }
             if (bench is not null)
             {
                 Console.WriteLine($"Frame times by view, {options.BenchSeconds:0.##} s each, uncapped at {GetScreenWidth()}x{GetScreenHeight()}:");
@@ -320,7 +363,7 @@ public sealed class DesktopHost
     static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    void DrawFrame(Scene? scene, int w, int h)
+    void DrawFrame(Scene? scene, int w, int h, bool interfaceShown = true)
     {
         stats.Reset();
         drawStarted = Stopwatch.GetTimestamp();
@@ -338,7 +381,7 @@ public sealed class DesktopHost
             renderer.Draw(scene, w, h, shake);
         }
         drawnIn3D = Stopwatch.GetTimestamp();
-        if (scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
+        if (interfaceShown && scene?.TryGetSystem<UiSystem>() is { } ui) painter.Draw(ui, w, h, GetTime(), stats);
     }
 
     void RunFrame(Engine engine, float dt)

@@ -35,6 +35,8 @@ public sealed record DesktopOptions
     /// <summary>How long each view is measured by <see cref="BenchViews"/>.</summary>
     public double BenchSeconds { get; init; } = DefaultBenchSeconds;
     public const double DefaultBenchSeconds = 4.0;
+    /// <summary>Walks through the game and writes a picture of each fixed view into this folder, then exits.</summary>
+    public string? TourFolder { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -58,6 +60,9 @@ public sealed record DesktopOptions
                               the frame times and exit (uncapped)
           --bench-seconds S   seconds measured per view (default 4); with --screenshot, a
                               picture of each view is saved beside it (NAME-01.png …)
+          --tour DIR          the look book: from the menu through the arrival to the park's fixed
+                              views, a swimmer and a splash, a PNG of each in DIR (menu.png,
+                              arrival.png, entrance.png …), on a save of its own; then exit
           --help              show this text
         Keys: WASD or arrows move, right mouse drag turns, Space jumps, C crouches, Esc pauses,
               F3 frame statistics, F11 full screen, F12 screenshot.
@@ -92,7 +97,7 @@ public sealed record DesktopOptions
                 case "--bench-views":
                     o = o with { BenchViews = true, Uncapped = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size" or "--frame-log" or "--bench-seconds":
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size" or "--frame-log" or "--bench-seconds" or "--tour":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -129,6 +134,9 @@ public sealed record DesktopOptions
                 case "--frame-log":
                     o = o with { FrameLogPath = value };
                     break;
+                case "--tour":
+                    o = o with { TourFolder = value };
+                    break;
                 case "--bench-seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > 3600)
                         return o with { Error = $"--bench-seconds needs a number of seconds above 0, not \"{value}\"" };
@@ -153,6 +161,8 @@ public sealed record DesktopOptions
                     break;
             }
         }
+        if (o.TourFolder is not null && o.BenchViews)
+            return o with { Error = "--tour and --bench-views each run the park their own way: ask for one of them" };
         return o;
     }
 }

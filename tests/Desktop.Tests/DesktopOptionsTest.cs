@@ -85,6 +85,18 @@ public class DesktopOptionsTest
     }
 
     [Theory]
+    [InlineData("--tour docs/tour", "docs/tour")]
+    [InlineData("--tour=/tmp/look book", "/tmp/look book")]
+    public void TourTakesTheFolderOfItsPictures(string line, string folder)
+    {
+        var o = DesktopOptions.Parse(line.StartsWith("--tour=", StringComparison.Ordinal) ? [line] : Split(line));
+        Assert.Null(o.Error);
+        Assert.Equal(folder, o.TourFolder);
+    }
+
+    [Theory]
+    [InlineData("--tour", "--tour needs a value")]
+    [InlineData("--tour shots --bench-views", "ask for one of them")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "above 0")]
     [InlineData("--frames -3", "above 0")]

@@ -60,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int translucentCount;
     readonly Vector4[] planes = new Vector4[6];
     readonly MeshBatch batch = new();
+    readonly SkyDrawer sky = new();
 
     public RenderStats Stats => stats;
     public bool ShaderValid => shader.IsValid;
@@ -151,7 +152,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float far = MathF.Max(near + 0.1f, MathF.Min(cam.Far, FogDistance(settings.EffectiveFogDensity)));
         float fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
 
-        DrawSky(settings, position, forward, up, fov, aspect, near, far, width, height);
+        sky.Draw(settings, position, forward, up, fov, aspect, near, far, width, height, scene.Clock.RealTime);
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
@@ -366,36 +367,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, transform);
         stats.DrawCalls++;
         stats.Triangles += triangles;
-    }
-
-    /// <summary>A gradient from the sky's top colour down to the horizon colour at the real
-    /// horizon line, so the sky stays put as the camera tilts; the haze's colour below it,
-    /// which is what the far ground fades into.</summary>
-    static void DrawSky(RenderSettings s, Vector3 position, Vector3 forward, Vector3 up, float fov, float aspect, float near, float far, int width, int height)
-    {
-        var view = Matrix4x4.CreateLookAt(position, position + forward, up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        float horizon;
-        if (flat.LengthSquared() < 1e-6f) horizon = forward.Y > 0 ? height * 2f : -height;
-        else
-        {
-            var clip = Vector4.Transform(new Vector4(position + Vector3.Normalize(flat) * (far * 0.5f), 1f), view * proj);
-            horizon = clip.W > 1e-5f ? (1f - clip.Y / clip.W) * 0.5f * height : (forward.Y > 0 ? height * 2f : -height);
-        }
-        var ground = C(s.EffectiveFogColor);
-        ClearBackground(ground);
-        // inside a scene's own fog (under water) no sky shows through
-        if (s.Fog) return;
-        var top = C(s.SkyTop);
-        var low = C(s.SkyHorizon);
-        float span = height * 0.85f;
-        float gradTop = horizon - span;
-        if (gradTop > 0) DrawRectangle(0, 0, width, (int)MathF.Ceiling(gradTop), top);
-        int y0 = (int)MathF.Floor(gradTop), y1 = (int)MathF.Ceiling(horizon);
-        if (y1 > 0 && y0 < height) DrawRectangleGradientV(0, y0, width, y1 - y0, top, low);
-        int band = (int)(height * 0.05f);
-        if (y1 < height && y1 + band > 0) DrawRectangleGradientV(0, y1, width, band, low, ground);
     }
 
     public void Dispose()

@@ -29,7 +29,7 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var sky = scene.GetSystem<RenderSettings>();
-        sky.HazeDensity = 0.0055f;
+        sky.HazeDensity = 0.004f;
 
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("BluecoveData").AddComponent<BluecoveData>();

@@ -19,7 +19,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var sky = scene.GetSystem<RenderSettings>();
-        sky.HazeDensity = 0.0055f;
+        sky.HazeDensity = 0.004f;
 
         var menu = new SceneObject("MainMenuManager").AddComponent<MainMenuManager>();
         var video = new SceneObject("MenuRewardedVideo").AddComponent<MenuRewardedVideo>();

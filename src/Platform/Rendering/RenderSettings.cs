@@ -12,6 +12,13 @@ public sealed class RenderSettings : SceneSystem
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public Rgba SunColor { get; set; } = Rgba.FromHex(0xFFF4E0);
     public float Ambient { get; set; } = 0.42f;
+    /// <summary>Fair-weather clouds drift over the park in the cloud layer.</summary>
+    public bool Clouds { get; set; } = true;
+    /// <summary>The clouds' drift over the ground, metres a second along x and z.</summary>
+    public Vector2 Wind { get; set; } = new(4.5f, 2f);
+    public Rgba CloudColor { get; set; } = Rgba.FromHex(0xFFFFFF);
+    /// <summary>The clouds' shaded undersides.</summary>
+    public Rgba CloudShade { get; set; } = Rgba.FromHex(0xDCE7F2);
     /// <summary>The light haze of distance, always there; it hides the far end of the park.</summary>
     public Rgba HazeColor { get; set; } = Rgba.FromHex(0xCFEAF7);
     public float HazeDensity { get; set; } = 0.006f;
