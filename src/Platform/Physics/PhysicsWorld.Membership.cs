@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             rb.Tag = b;
             // drag is the body's own (see Body.Drag), not Jitter's per-step damping
             rb.Damping = (0f, 0f);
+            rb.DeactivationThreshold = (b.SleepThreshold, b.SleepThreshold);
             rb.MotionType = MotionType.Static;
             b.Rigid = rb;
         }

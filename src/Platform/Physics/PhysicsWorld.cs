@@ -143,19 +143,27 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Forces gathered since the last step become velocity now: a force handed to
-    /// Jitter before its step would only act in the step after.</summary>
+    /// Jitter before its step would only act in the step after. A force wakes a sleeping body,
+    /// but on an awake one only the speed it gives keeps it awake: a body held still by a
+    /// steady push (a toy afloat on still water) falls asleep like one at rest on the ground.</summary>
     static void ApplyForcesAndDrag(Body b, RigidBody rb, float dt)
     {
+        bool awake = rb.IsActive;
+        ref var data = ref rb.Data;
         if (b.Force != Vector3.Zero)
-            rb.Velocity += (b.Force * (dt / b.Mass)).ToJitter();
+        {
+            var dv = (b.Force * (dt / b.Mass)).ToJitter();
+            if (awake) data.Velocity += dv;
+            else rb.Velocity += dv;
+        }
         if (b.Torque != Vector3.Zero)
         {
-            var spin = JVector.Transform(b.Torque.ToJitter(), rb.Data.InverseInertiaWorld).ToNumerics() * dt;
-            rb.AngularVelocity += b.MaskFrozen(spin).ToJitter();
+            var spin = b.MaskFrozen(JVector.Transform(b.Torque.ToJitter(), data.InverseInertiaWorld).ToNumerics() * dt).ToJitter();
+            if (awake) data.AngularVelocity += spin;
+            else rb.AngularVelocity += spin;
         }
         b.Force = b.Torque = Vector3.Zero;
-        if (!rb.IsActive) return;
-        ref var data = ref rb.Data;
+        if (!awake) return;
         if (b.Drag > 0f) data.Velocity *= 1f / (1f + b.Drag * dt);
         if (b.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + b.AngularDrag * dt);
     }
@@ -217,12 +225,22 @@ public sealed partial class PhysicsWorld : SceneSystem
         {
             var b = bodies[i];
             if (!b.Live || b.IsKinematic || b.Rigid is not { } rb) continue;
+            if (!rb.IsActive) Settle(rb);
             var o = b.Owner;
             var p = rb.Position.ToNumerics();
             var q = rb.Orientation.ToNumerics();
             if (p != o.Position || q != o.Rotation) o.SetPositionAndRotation(p, q);
             b.SeenPose = o.PoseVersion;
         }
+    }
+
+    /// <summary>A body asleep keeps no speed: one that fell asleep in this step still holds the
+    /// push it was given before the step, which the step never integrated.</summary>
+    static void Settle(RigidBody rb)
+    {
+        ref var data = ref rb.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
     }
 
     protected internal override void Unload()
