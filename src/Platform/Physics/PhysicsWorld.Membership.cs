@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Bluecove.Platform.Scenes;
 using Jitter2.Collision.Shapes;
@@ -247,6 +248,18 @@ public sealed partial class PhysicsWorld
             b.WarnedConcave = true;
             Scene.Engine.Log.Warning($"{c.Name}: a concave mesh collider on a dynamic body has no mass and collides poorly; make it convex");
         }
+    }
+
+    /// <summary>The collider a shape in the world stands for. Scenery and zones hold their
+    /// shapes in a Jitter body of their own, which names them; a body's shapes are looked up.</summary>
+    bool TryGetOwner(RigidBodyShape shape, [NotNullWhen(true)] out Collider? owner)
+    {
+        if (shape.RigidBody?.Tag is Collider own)
+        {
+            owner = own;
+            return true;
+        }
+        return shapeOwners.TryGetValue(shape.ShapeId, out owner);
     }
 
     void RemoveShapes(Collider c)

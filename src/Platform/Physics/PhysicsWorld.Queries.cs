@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
             try { return Raycast(origin + side * 1.3e-4f + side2 * 0.7e-4f, direction, maxDistance, out hit, filter); }
             finally { nudged = false; }
         }
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !TryGetOwner(shape, out var c)) return false;
         hit = new RaycastHit(c, origin + dir * lambda, normal.ToNumerics(), lambda, c.TriangleOf(shape));
         return true;
     }
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
                 : world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepPre, sweepPost, out proxy, out _, out onTarget, out normal, out lambda);
         }
         finally { activeFilter = default; }
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !TryGetOwner(shape, out var c)) return false;
         // Jitter's sweep normal points from the ball toward what it hit
         var n = normal.ToNumerics();
         n = n.LengthSquared() > 0f ? -Vector3.Normalize(n) : -dir;
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
 
     bool AcceptForQuery(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !TryGetOwner(s, out var c)) return false;
         if (c.IsZone && !activeFilter.IncludeTriggers) return false;
         if (c.QueryOnly && !activeFilter.IncludeQueryOnly) return false;
         if (activeFilter.Ignore is { } body && c.Body == body) return false;

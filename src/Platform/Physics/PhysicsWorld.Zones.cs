@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s || s == shape) continue;
-            if (!shapeOwners.TryGetValue(s.ShapeId, out var other) || other == zone || other.QueryOnly) continue;
+            if (!TryGetOwner(s, out var other) || other == zone || other.QueryOnly) continue;
             // scenery meeting scenery is how the park was built, not an event
             if (!zone.IsMobile && !other.IsMobile) continue;
             // two zones make one pair, reported by the older zone

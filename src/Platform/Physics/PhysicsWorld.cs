@@ -41,8 +41,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             // the park steps at 50 Hz; two sub-steps keep stacks and resting contacts as
             // steady as Jitter's recommended 60 Hz or more
             SubstepCount = 2,
+            // a pair filed before a collider turned into a zone (or one only casts see) is
+            // still dropped at the narrow phase
             BroadPhaseFilter = new ZoneContactFilter(),
         };
+        world.DynamicTree.Filter = ZoneContactFilter.KeepsPair;
         rayPre = AcceptForQuery;
         rayPost = StartsOutside;
         sweepPre = AcceptForQuery;
@@ -201,10 +204,20 @@ public sealed partial class PhysicsWorld : SceneSystem
         rb.AngularVelocity = (axis * (angle / dt)).ToJitter();
     }
 
+    /// <summary>Puts a body at its object's pose. Jitter files a moved body's shapes in the
+    /// broad phase afresh for each of position and orientation set, so the position goes in
+    /// with the turn and the shapes are filed once.</summary>
     static void Teleport(RigidBody rb, SceneObject o)
     {
-        rb.Position = o.Position.ToJitter();
-        rb.Orientation = o.Rotation.ToJitter();
+        var position = o.Position.ToJitter();
+        var orientation = o.Rotation.ToJitter();
+        if (rb.Orientation.Equals(orientation))
+        {
+            rb.Position = position;
+            return;
+        }
+        rb.Data.Position = position;
+        rb.Orientation = orientation;
     }
 
     static bool SamePose(RigidBody rb, SceneObject o) =>

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -10,6 +11,12 @@ namespace Bluecove.Platform.Physics;
 internal sealed class ZoneContactFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !PushesNothing(proxyA) && !PushesNothing(proxyB);
+
+    /// <summary>The broad phase's own test of which pairs it keeps at all: such a pair is never
+    /// filed, so a zone that moves (a pool's swell, a gift box) files no pairs with the
+    /// scenery under it, and no step goes through them.</summary>
+    public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB) && !PushesNothing(proxyA) && !PushesNothing(proxyB);
 
     static bool PushesNothing(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.Tag: Collider c } && (c.IsZone || c.QueryOnly);
