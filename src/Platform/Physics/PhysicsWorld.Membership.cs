@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         bool live = c.Enabled && c.Owner.ActiveInHierarchy;
         var body = live ? FindBody(c) : null;
         bool zone = c.IsTrigger;
-        var holder = !live ? null : zone || body is null ? EnsureOwnBody(c) : body.Rigid;
+        var holder = !live ? null : zone || body is null ? EnsureOwnBody(c, zone) : body.Rigid;
         var frame = live ? FrameFor(c, zone ? null : body) : c.BuiltFrame;
         bool rebuild = live && (c.GeometryDirty || c.IsZone != zone || !frame.SameAs(c.BuiltFrame));
         c.SeenPose = c.Owner.PoseVersion;
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         RemoveShapes(c);
         SetZoneListed(c, false);
         SetMoverDrive(c, false);
-        if (c.OwnBody is { } own) world.Remove(own);
+        if (c.OwnBody is { } own) own.World.Remove(own);
         c.OwnBody = null;
         c.Body = null;
         c.World = null;
@@ -200,10 +200,20 @@ public sealed partial class PhysicsWorld
     static Body? FindBody(Collider c) =>
         c.Owner.GetComponentInParent<Body>() is { Live: true, Rigid: not null, Detached: false } b ? b : null;
 
-    RigidBody EnsureOwnBody(Collider c)
+    /// <summary>The collider's own Jitter body, in the zones' world for a zone: one that turns
+    /// into a zone or back gets a new body in the other world.</summary>
+    RigidBody EnsureOwnBody(Collider c, bool zone)
     {
-        if (c.OwnBody is { } rb) return rb;
-        rb = world.CreateRigidBody();
+        var home = zone ? zoneWorld : world;
+        if (c.OwnBody is { } rb)
+        {
+            if (rb.World == home) return rb;
+            RemoveShapes(c);
+            SetMoverDrive(c, false);
+            rb.World.Remove(rb);
+            c.OwnBody = null;
+        }
+        rb = home.CreateRigidBody();
         rb.Tag = c;
         rb.MotionType = MotionType.Static;
         Teleport(rb, c.Owner);

@@ -36,6 +36,16 @@ public sealed partial class PhysicsWorld
             found = float.IsPositiveInfinity(maxDistance)
                 ? world.DynamicTree.RayCast(from, along, rayPre, rayPost, out proxy, out normal, out lambda)
                 : world.DynamicTree.RayCast(from, along, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+            // zones are in a broad phase of their own; the nearer hit of the two stands
+            if (filter.IncludeTriggers)
+            {
+                var zones = zoneWorld.DynamicTree;
+                float reach = found ? lambda : maxDistance;
+                bool zoneFound = float.IsPositiveInfinity(reach)
+                    ? zones.RayCast(from, along, rayPre, rayPost, out var zoneProxy, out var zoneNormal, out float zoneLambda)
+                    : zones.RayCast(from, along, reach, rayPre, rayPost, out zoneProxy, out zoneNormal, out zoneLambda);
+                if (zoneFound && (!found || zoneLambda < lambda)) (found, proxy, normal, lambda) = (true, zoneProxy, zoneNormal, zoneLambda);
+            }
         }
         finally { activeFilter = default; }
         if (!found && !nudged)
@@ -76,6 +86,16 @@ public sealed partial class PhysicsWorld
             found = float.IsPositiveInfinity(maxDistance)
                 ? world.DynamicTree.SweepCastSphere(radius, from, along, sweepPre, sweepPost, out proxy, out _, out onTarget, out normal, out lambda)
                 : world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepPre, sweepPost, out proxy, out _, out onTarget, out normal, out lambda);
+            if (filter.IncludeTriggers)
+            {
+                var zones = zoneWorld.DynamicTree;
+                float reach = found ? lambda : maxDistance;
+                bool zoneFound = float.IsPositiveInfinity(reach)
+                    ? zones.SweepCastSphere(radius, from, along, sweepPre, sweepPost, out var zoneProxy, out _, out var zoneTarget, out var zoneNormal, out float zoneLambda)
+                    : zones.SweepCastSphere(radius, from, along, reach, sweepPre, sweepPost, out zoneProxy, out _, out zoneTarget, out zoneNormal, out zoneLambda);
+                if (zoneFound && (!found || zoneLambda < lambda))
+                    (found, proxy, onTarget, normal, lambda) = (true, zoneProxy, zoneTarget, zoneNormal, zoneLambda);
+            }
         }
         finally { activeFilter = default; }
         if (!found || proxy is not RigidBodyShape shape || !TryGetOwner(shape, out var c)) return false;

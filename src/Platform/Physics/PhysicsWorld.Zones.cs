@@ -83,7 +83,11 @@ public sealed partial class PhysicsWorld
         if (zone.Shapes.Count == 0 || zone.Holder is not { } zoneBody) return;
         var shape = zone.Shapes[0];
         candidates.Clear();
-        if (zone.IsMobile) world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        if (zone.IsMobile)
+        {
+            world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        }
         else
         {
             // what the broad phase would find besides the scenery, which a still zone ignores
@@ -144,17 +148,16 @@ public sealed partial class PhysicsWorld
             if (StepCount - memo.Step > MemoLifetime) overlapMemos.Remove(key);
     }
 
-    /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first
-    /// from the root, the right branch before the left. A shape that is not in the tree is
-    /// dropped, as the query would never meet it.</summary>
+    /// <summary>Puts shapes in the order a moving zone's box queries meet them: the park's
+    /// broad phase first, then the zones', each depth first from the root, the right branch
+    /// before the left. A shape that is in neither is dropped, as the queries would never meet it.</summary>
     void SortInTreeOrder(List<IDynamicTreeProxy> list)
     {
-        var tree = world.DynamicTree;
-        var nodes = tree.Nodes;
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
+            var nodes = TreeOf(p).Nodes;
             int at = p.NodePtr;
             if (at < 0 || at >= nodes.Length || !ReferenceEquals(nodes[at].Proxy, p)) continue;
             list[kept++] = p;
@@ -165,13 +168,24 @@ public sealed partial class PhysicsWorld
         {
             var p = list[i];
             int j = i - 1;
-            while (j >= 0 && MetBefore(nodes, p.NodePtr, list[j].NodePtr))
+            while (j >= 0 && MetBefore(p, list[j]))
             {
                 list[j + 1] = list[j];
                 j--;
             }
             list[j + 1] = p;
         }
+    }
+
+    DynamicTree TreeOf(IDynamicTreeProxy p) =>
+        p is RigidBodyShape { RigidBody: { } rb } && rb.World == zoneWorld ? zoneWorld.DynamicTree : world.DynamicTree;
+
+    bool MetBefore(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        var treeA = TreeOf(a);
+        var treeB = TreeOf(b);
+        if (treeA != treeB) return treeA == world.DynamicTree;
+        return MetBefore(treeA.Nodes, a.NodePtr, b.NodePtr);
     }
 
     /// <summary>Whether the query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:

@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     const float PoseTolerance = 1e-5f;
 
     readonly World world;
+    /// <summary>Zones keep their bodies in a world of their own that never steps: the park's
+    /// broad phase holds only what collides, and a zone that moves (a pool's swell, a gift box)
+    /// is filed again among the zones only, not among the scenery under it.</summary>
+    readonly World zoneWorld;
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> movers = new();
@@ -46,6 +50,9 @@ public sealed partial class PhysicsWorld : SceneSystem
             BroadPhaseFilter = new ZoneContactFilter(),
         };
         world.DynamicTree.Filter = ZoneContactFilter.KeepsPair;
+        zoneWorld = new World();
+        // zones meet through the world's own query after each step, never through pairs
+        zoneWorld.DynamicTree.Filter = static (_, _) => false;
         rayPre = AcceptForQuery;
         rayPost = StartsOutside;
         sweepPre = AcceptForQuery;
@@ -261,6 +268,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (disposed) return;
         disposed = true;
         world.Dispose();
+        zoneWorld.Dispose();
         foreach (var c in colliders) { c.World = null; c.Holder = c.OwnBody = null; }
         foreach (var b in bodies) { b.World = null; b.Rigid = null; b.Live = false; }
         colliders.Clear();
