@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
     /// off and on gets its same shapes back.</summary>
     void Refresh(Collider c)
     {
+        ZonesChanged();
         bool live = c.Enabled && c.Owner.ActiveInHierarchy;
         var body = live ? FindBody(c) : null;
         bool zone = c.IsTrigger;
@@ -186,6 +187,7 @@ public sealed partial class PhysicsWorld
 
     void Purge(Collider c)
     {
+        ZonesChanged();
         RemoveShapes(c);
         SetZoneListed(c, false);
         SetMoverDrive(c, false);
@@ -246,6 +248,7 @@ public sealed partial class PhysicsWorld
 
     void AddShapes(Collider c, RigidBody holder)
     {
+        ZonesChanged();
         c.Holder = holder;
         if (c.Shapes.Count == 0) return;
         holder.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
@@ -274,6 +277,7 @@ public sealed partial class PhysicsWorld
 
     void RemoveShapes(Collider c)
     {
+        ZonesChanged();
         var holder = c.Holder;
         c.Holder = null;
         if (holder is null) return;
@@ -285,6 +289,7 @@ public sealed partial class PhysicsWorld
     void SetZoneListed(Collider c, bool listed)
     {
         if (c.InZoneList == listed) return;
+        ZonesChanged();
         c.InZoneList = listed;
         if (listed) zones.Add(c); else zones.Remove(c);
     }

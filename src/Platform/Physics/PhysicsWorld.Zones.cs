@@ -17,6 +17,11 @@ public sealed partial class PhysicsWorld
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
     readonly MoverGrid moverGrid = new();
+    readonly StillZoneGrid stillZones = new();
+    /// <summary>The colliders that move, in no set order (the zones put what they meet in
+    /// broad-phase order), and whether the list or the still zones' filing is out of date.</summary>
+    readonly List<Collider> mobiles = new();
+    bool mobilesDirty = true, stillZonesDirty = true;
     readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new(256);
     /// <summary>Memos not asked for in this many steps are dropped.</summary>
     const int MemoLifetime = 250;
@@ -39,7 +44,10 @@ public sealed partial class PhysicsWorld
             CheckPlacement(z);
             if (z.OwnBody is not { } rb || z.Holder != rb || SamePose(rb, z.Owner)) continue;
             Teleport(rb, z.Owner);
+            if (z.HasMoved) continue;
+            // a still zone that starts to move leaves the still zones' filing
             z.HasMoved = true;
+            ZonesChanged();
         }
     }
 
@@ -64,17 +72,40 @@ public sealed partial class PhysicsWorld
             Deliver(lastKeys.Contains(pairs[i].Key) ? ZoneEvent.Stay : ZoneEvent.Enter, pairs[i]);
     }
 
+    /// <summary>Something changed which colliders move, where they are held or where a zone stands.</summary>
+    void ZonesChanged() => mobilesDirty = stillZonesDirty = true;
+
     /// <summary>Files the shapes of every collider that moves (a body's, or scenery or a zone a
-    /// script has moved): a zone that stands still can only pair with these.</summary>
+    /// script has moved): a zone that stands still can only pair with these, and only if one
+    /// of them came near it.</summary>
     void FileMovers()
     {
-        moverGrid.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        if (mobilesDirty)
         {
-            var c = colliders[i];
+            mobiles.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i] is { Holder: not null, IsMobile: true } c) mobiles.Add(c);
+            mobilesDirty = false;
+        }
+        if (stillZonesDirty)
+        {
+            stillZones.Clear();
+            for (int i = 0; i < zones.Count; i++)
+                if (zones[i] is { IsMobile: false, Holder: not null, Shapes.Count: > 0 } z) stillZones.Add(z, z.Shapes[0].WorldBoundingBox);
+            stillZonesDirty = false;
+        }
+        moverGrid.Clear();
+        stillZones.TouchUnfiled(StepCount);
+        for (int i = 0; i < mobiles.Count; i++)
+        {
+            var c = mobiles[i];
             if (c.Holder is null || !c.IsMobile) continue;
             var shapes = c.Shapes;
-            for (int k = 0; k < shapes.Count; k++) moverGrid.Add(shapes[k]);
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                moverGrid.Add(shapes[k]);
+                stillZones.Touch(shapes[k].WorldBoundingBox, StepCount);
+            }
         }
     }
 
@@ -91,6 +122,7 @@ public sealed partial class PhysicsWorld
         else
         {
             // what the broad phase would find besides the scenery, which a still zone ignores
+            if (zone.TouchedStep != StepCount) return;
             moverGrid.Collect(shape.WorldBoundingBox, candidates);
             if (candidates.Count == 0) return;
             SortInTreeOrder(candidates);

@@ -104,7 +104,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             if (c.IsMover || c.OwnBody is not { } rb || c.Holder != rb || SamePose(rb, c.Owner)) continue;
             // scenery a script moved: a small move makes it a mover that sweeps from now on,
             // a jump (or a placement before the first step) just puts it there
-            c.HasMoved |= StepCount > 0;
+            if (!c.HasMoved && StepCount > 0)
+            {
+                c.HasMoved = true;
+                ZonesChanged();
+            }
             if (StepCount > 0 && IsSweepable(rb, c.Owner))
             {
                 c.IsMover = true;
@@ -275,6 +279,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         bodies.Clear();
         movers.Clear();
         zones.Clear();
+        mobiles.Clear();
+        stillZones.Clear();
         queuedBodies.Clear();
         queuedColliders.Clear();
         massQueue.Clear();
