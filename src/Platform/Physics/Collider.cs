@@ -95,7 +95,7 @@ public abstract class Collider : Component
     internal int TouchedStep = -1;
 
     /// <summary>Something that moves: zones ignore scenery meeting scenery, so a pool's zone
-    /// does not report the ground it was built into.</summary>
+    /// does not report the ground it was built into, nor a swelling pool's the floor under it.</summary>
     internal bool IsMobile => Body is not null || HasMoved;
 
     protected void GeometryChanged()

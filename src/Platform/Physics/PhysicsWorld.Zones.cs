@@ -55,7 +55,8 @@ public sealed partial class PhysicsWorld
     /// Leaving is reported before entering, so a script that swaps zones hears the old one go
     /// first. A collider that was disabled, deactivated or destroyed is not found any more,
     /// which reports its exit. Zones are asked in the order they joined, and each meets what
-    /// touches it in the order of a box query of the broad phase, whichever way it was found.</summary>
+    /// touches it in the order of box queries of the broad phases, the park's then the zones',
+    /// whichever way it was found. Only a zone on a body meets the still scenery.</summary>
     void UpdateZones()
     {
         (lastPairs, pairs) = (pairs, lastPairs);
@@ -114,9 +115,17 @@ public sealed partial class PhysicsWorld
         if (zone.Shapes.Count == 0 || zone.Holder is not { } zoneBody) return;
         var shape = zone.Shapes[0];
         candidates.Clear();
-        if (zone.IsMobile)
+        if (zone.Body is not null)
         {
             world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        }
+        else if (zone.IsMobile)
+        {
+            // a zone a script moves (a pool's swell, a gift box) meets what moves and the other
+            // zones; the still scenery it passes is how the park was built, as for a still zone
+            moverGrid.Collect(shape.WorldBoundingBox, candidates);
+            SortInTreeOrder(candidates);
             zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
         }
         else

@@ -60,6 +60,34 @@ public class ZoneTest
         Assert.Equal(["Enter:Zone", "Exit:Zone"], mover.Journal);
     }
 
+    /// <summary>A 2 m zone a script slides along the ground from x = -3 to x = 3 at 2 m/s, over
+    /// something standing at the origin: a body or another zone is met, still scenery (a crate
+    /// without a body, the ground under it all along) is how the park was built and is not.</summary>
+    [Theory]
+    [InlineData("ball", true)]
+    [InlineData("zone", true)]
+    [InlineData("crate", false)]
+    public void ZoneMovedByAScript_MeetsWhatMovesAndZones_NotStillScenery(string standing, bool heard)
+    {
+        ZoneRecorder zone = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground(top: -0.8f);
+            zone = Zone("Zone", new Vector3(-3f, 0f, 0f), new Vector3(2f));
+            zone.Owner.AddComponent(new Mover { Velocity = new Vector3(2f, 0f, 0f) });
+            switch (standing)
+            {
+                case "ball": Ball("Standing", Vector3.Zero, gravity: false); break;
+                case "zone": Zone("Standing", Vector3.Zero, new Vector3(0.5f)); break;
+                default: Box("Standing", Vector3.Zero, new Vector3(0.5f)); break;
+            }
+        });
+        world.Start();
+        world.StepPhysics(150);
+
+        Assert.Equal(heard ? ["Enter:Standing", "Exit:Standing"] : [], zone.Journal);
+    }
+
     /// <summary>A zone that stands still looks only among the things that move; these cross it
     /// as in the test above but are awkward to file by place: far longer than the park, made of
     /// many triangles, or a zone themselves (older or younger than the still one). Each is heard
