@@ -54,9 +54,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Stage 5, second half: this step's overlapping pairs against the last step's.
     /// Leaving is reported before entering, so a script that swaps zones hears the old one go
     /// first. A collider that was disabled, deactivated or destroyed is not found any more,
-    /// which reports its exit. Zones are asked in the order they joined, and each meets what
-    /// touches it in the order of box queries of the broad phases, the park's then the zones',
-    /// whichever way it was found. Only a zone on a body meets the still scenery.</summary>
+    /// which reports its exit. Zones are asked in the order they joined; a zone on a body meets
+    /// what touches it in the order of box queries of the broad phases (the park's, then the
+    /// zones'), any other meets the movers in the order their shapes were made, then the zones.
+    /// Only a zone on a body meets the still scenery.</summary>
     void UpdateZones()
     {
         (lastPairs, pairs) = (pairs, lastPairs);
@@ -125,7 +126,7 @@ public sealed partial class PhysicsWorld
             // a zone a script moves (a pool's swell, a gift box) meets what moves and the other
             // zones; the still scenery it passes is how the park was built, as for a still zone
             moverGrid.Collect(shape.WorldBoundingBox, candidates);
-            SortInTreeOrder(candidates);
+            SortByShape(candidates);
             zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
         }
         else
@@ -134,7 +135,7 @@ public sealed partial class PhysicsWorld
             if (zone.TouchedStep != StepCount) return;
             moverGrid.Collect(shape.WorldBoundingBox, candidates);
             if (candidates.Count == 0) return;
-            SortInTreeOrder(candidates);
+            SortByShape(candidates);
         }
         var zonePosition = zoneBody.Position;
         var zoneOrientation = zoneBody.Orientation;
@@ -189,67 +190,28 @@ public sealed partial class PhysicsWorld
             if (StepCount - memo.Step > MemoLifetime) overlapMemos.Remove(key);
     }
 
-    /// <summary>Puts shapes in the order a moving zone's box queries meet them: the park's
-    /// broad phase first, then the zones', each depth first from the root, the right branch
-    /// before the left. A shape that is in neither is dropped, as the queries would never meet it.</summary>
-    void SortInTreeOrder(List<IDynamicTreeProxy> list)
+    /// <summary>Puts the movers a zone found in one set order, that of their shapes' making
+    /// (Jitter numbers shapes in the order they are made), so that every run of a scene hears
+    /// its zone events in the same order. A shape that is in no broad phase is dropped.</summary>
+    static void SortByShape(List<IDynamicTreeProxy> list)
     {
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
-        {
-            var p = list[i];
-            var nodes = TreeOf(p).Nodes;
-            int at = p.NodePtr;
-            if (at < 0 || at >= nodes.Length || !ReferenceEquals(nodes[at].Proxy, p)) continue;
-            list[kept++] = p;
-        }
+            if (list[i] is RigidBodyShape { RigidBody: not null } s && list[i].NodePtr >= 0) list[kept++] = s;
         list.RemoveRange(kept, list.Count - kept);
-        // insertion sort: a zone rarely holds more than two or three movers
+        // insertion sort: a zone rarely holds more than a few movers
         for (int i = 1; i < list.Count; i++)
         {
             var p = list[i];
+            ulong id = ((RigidBodyShape)p).ShapeId;
             int j = i - 1;
-            while (j >= 0 && MetBefore(p, list[j]))
+            while (j >= 0 && ((RigidBodyShape)list[j]).ShapeId > id)
             {
                 list[j + 1] = list[j];
                 j--;
             }
             list[j + 1] = p;
         }
-    }
-
-    DynamicTree TreeOf(IDynamicTreeProxy p) =>
-        p is RigidBodyShape { RigidBody: { } rb } && rb.World == zoneWorld ? zoneWorld.DynamicTree : world.DynamicTree;
-
-    bool MetBefore(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        var treeA = TreeOf(a);
-        var treeB = TreeOf(b);
-        if (treeA != treeB) return treeA == world.DynamicTree;
-        return MetBefore(treeA.Nodes, a.NodePtr, b.NodePtr);
-    }
-
-    /// <summary>Whether the query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
-    /// below the branch point where their paths from the root part, the one on the right
-    /// branch comes first.</summary>
-    static bool MetBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
-    {
-        int depthA = Depth(nodes, a), depthB = Depth(nodes, b);
-        for (; depthA > depthB; depthA--) a = nodes[a].Parent;
-        for (; depthB > depthA; depthB--) b = nodes[b].Parent;
-        while (nodes[a].Parent != nodes[b].Parent)
-        {
-            a = nodes[a].Parent;
-            b = nodes[b].Parent;
-        }
-        return nodes[nodes[a].Parent].Right == a;
-    }
-
-    static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
-    {
-        int depth = 0;
-        for (int p = nodes[node].Parent; p != DynamicTree.NullNode; p = nodes[p].Parent) depth++;
-        return depth;
     }
 
     /// <summary>Both sides hear it: the zone's scripts get the other collider's object, the
