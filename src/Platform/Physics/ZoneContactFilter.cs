@@ -12,11 +12,15 @@ internal sealed class ZoneContactFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !PushesNothing(proxyA) && !PushesNothing(proxyB);
 
-    /// <summary>The broad phase's own test of which pairs it keeps at all: such a pair is never
-    /// filed, so a zone that moves (a pool's swell, a gift box) files no pairs with the
-    /// scenery under it, and no step goes through them.</summary>
+    /// <summary>The broad phase's own test of which pairs it keeps at all: a pair it drops is
+    /// never filed, and no step goes through it. Besides those above, two pieces of scenery
+    /// never touch (neither is ever pushed), however a script moves them.</summary>
     public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        World.DefaultDynamicTreeFilter(proxyA, proxyB) && !PushesNothing(proxyA) && !PushesNothing(proxyB);
+        World.DefaultDynamicTreeFilter(proxyA, proxyB) && !PushesNothing(proxyA) && !PushesNothing(proxyB)
+        && !(IsScenery(proxyA) && IsScenery(proxyB));
+
+    /// <summary>Held in a collider's own Jitter body (a body's colliders share the body's).</summary>
+    static bool IsScenery(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider };
 
     static bool PushesNothing(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.Tag: Collider c } && (c.IsZone || c.QueryOnly);
