@@ -352,4 +352,39 @@ public class ZoneTest
 
         Assert.True(ball.Position.Y < -0.5f, $"the ball is still at {ball.Position.Y}");
     }
+
+    /// <summary>The ground a ball rests on turns into a zone: the ball falls into it and the
+    /// zone hears it; turned solid again, the ground stops a second ball dropped onto it, and a
+    /// cast that asks for zones finds the ground only while it is one.</summary>
+    [Fact]
+    public void SolidTurnedIntoAZoneAndBack_LetsThroughAndHears_ThenHoldsAgain()
+    {
+        SceneObject ground = null!, ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            ground = Ground();
+            ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        });
+        world.Start();
+        world.StepPhysics(25);
+        var box = ground.RequireComponent<BoxCollider>();
+        var zone = ground.AddComponent<ZoneRecorder>();
+
+        box.IsTrigger = true;
+        world.StepPhysics(10);
+        Assert.True(ball.Position.Y < 0.4f, $"the ball is still at {ball.Position.Y}");
+        Assert.Equal(["Enter:Ball"], zone.Journal);
+        var physics = world.Physics();
+        Assert.False(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out _));
+        Assert.True(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out var hit, QueryFilter.WithTriggers));
+        Assert.Equal(ground, hit.Collider.Owner);
+
+        box.IsTrigger = false;
+        var second = Ball("Second", new Vector3(3f, 2f, 3f));
+        world.StepPhysics(60);
+        Assert.Equal(0.5f, second.Position.Y, 0.05f);
+        Assert.Equal(["Enter:Ball", "Exit:Ball"], zone.Journal);
+        Assert.True(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out hit));
+        Assert.Equal(ground, hit.Collider.Owner);
+    }
 }
