@@ -12,7 +12,7 @@ namespace Bluecove.Platform.Physics;
 /// 2. what scripts moved is followed: dynamic bodies are teleported, kinematic bodies and moved scenery sweep to their objects' poses;
 ///    forces gathered since the last step and drag are applied;
 /// 3. the Jitter step (deterministic solver, one thread);
-/// 4. dynamic bodies write their poses to their objects;
+/// 4. dynamic bodies write their poses to their objects (one that fell asleep keeps no speed);
 /// 5. zones follow their objects and report enter, stay and exit to the scripts on both sides.
 /// While the time scale is 0 no step runs, so nothing moves and no zone reports.</summary>
 public sealed partial class PhysicsWorld : SceneSystem

@@ -4,10 +4,11 @@ using Jitter2.Collision.Shapes;
 
 namespace Bluecove.Platform.Physics;
 
-/// <summary>Zones never take part in contacts: a pair with a zone in it is dropped before the
-/// narrow phase, so nothing is pushed by a zone and no contact is made. Their overlaps are
-/// found by the world's own query after each step instead. Shapes only casts see take part in
-/// no contact either.</summary>
+/// <summary>Zones never take part in contacts: they keep their bodies in a world of their own,
+/// and a pair with a zone in it (one filed while a collider was turning into a zone) is dropped
+/// before the narrow phase, so nothing is pushed by a zone and no contact is made. Their
+/// overlaps are found by the world's own query after each step instead. Shapes only casts see
+/// take part in no contact either.</summary>
 internal sealed class ZoneContactFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !PushesNothing(proxyA) && !PushesNothing(proxyB);
