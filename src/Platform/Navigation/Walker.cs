@@ -165,17 +165,21 @@ public sealed class Walker : Behaviour
         int node = mesh.FindNode(p.X, feet, p.Y, mesh.Settings.AgentHeight * 0.5f);
         if (node >= 0) feet = mesh.SurfaceHeight(node, p.X, p.Y);
         var to = new Vector3(p.X, feet + BaseOffset, p.Y);
-        Owner.Position = to;
         velocity = (to - from) / dt;
-        if (UpdateRotation) Turn(p - start, dt);
+        // one move of the object for both: each move has every part of a figure below it follow
+        if (UpdateRotation && Turn(p - start, dt, out var rotation)) Owner.SetPositionAndRotation(to, rotation);
+        else Owner.Position = to;
 
         float left = Remaining(p);
         if (left - MathF.Max(0f, StoppingDistance) <= 1e-4f) Stop(left);
     }
 
-    void Turn(Vector2 move, float dt)
+    /// <summary>The heading after turning toward <paramref name="move"/> for one step; false
+    /// when there is no turning to do.</summary>
+    bool Turn(Vector2 move, float dt, out Quaternion rotation)
     {
-        if (move.LengthSquared() < 1e-12f || !(AngularSpeed > 0f)) return;
+        rotation = default;
+        if (move.LengthSquared() < 1e-12f || !(AngularSpeed > 0f)) return false;
         var forward = Owner.Forward;
         float yaw = MathF.Atan2(forward.X, forward.Z);
         float wanted = MathF.Atan2(move.X, move.Y);
@@ -183,7 +187,8 @@ public sealed class Walker : Behaviour
         turn -= MathF.Round(turn / (2f * MathF.PI)) * 2f * MathF.PI;
         float most = AngularSpeed * (MathF.PI / 180f) * dt;
         yaw += Math.Clamp(turn, -most, most);
-        Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return true;
     }
 
     float Remaining(Vector2 p) => Vector2.Distance(p, Flat(corners[next])) + tail[next];

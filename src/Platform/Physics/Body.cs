@@ -18,6 +18,10 @@ public sealed class Body : Component
     bool isKinematic;
     bool useGravity = true;
     bool freezeX, freezeY, freezeZ;
+    float sleepThreshold = DefaultSleepThreshold;
+
+    /// <summary>Jitter's own: 0.1 m/s and 0.1 rad/s.</summary>
+    public const float DefaultSleepThreshold = 0.1f;
 
     // --- kept by the physics world ------------------------------------------------------
 
@@ -89,6 +93,18 @@ public sealed class Body : Component
         {
             useGravity = value;
             if (Rigid is { } rb) rb.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>A body slower than this (in metres and radians a second) for a whole second
+    /// falls asleep. A lower one rests nearer to where it would come to a stop.</summary>
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set
+        {
+            sleepThreshold = MathF.Max(0f, value);
+            if (Rigid is { } rb) rb.DeactivationThreshold = (sleepThreshold, sleepThreshold);
         }
     }
 

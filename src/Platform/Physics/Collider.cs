@@ -91,9 +91,11 @@ public abstract class Collider : Component
     internal bool IsMover;
     /// <summary>Scenery (or a zone) that a script has moved since the first step.</summary>
     internal bool HasMoved;
+    /// <summary>The last step a mover came near this still zone.</summary>
+    internal int TouchedStep = -1;
 
     /// <summary>Something that moves: zones ignore scenery meeting scenery, so a pool's zone
-    /// does not report the ground it was built into.</summary>
+    /// does not report the ground it was built into, nor a swelling pool's the floor under it.</summary>
     internal bool IsMobile => Body is not null || HasMoved;
 
     protected void GeometryChanged()
@@ -119,6 +121,7 @@ public abstract class Collider : Component
         // a template copy arrives with the original's bookkeeping; it starts afresh
         World = null;
         Id = SeenPose = DrivenPose = 0;
+        TouchedStep = -1;
         Detached = Queued = InZoneList = IsZone = IsMover = HasMoved = false;
         Holder = OwnBody = null;
         Body = null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Bluecove.Platform.Scenes;
 using Jitter2.Collision.Shapes;
@@ -95,6 +96,7 @@ public sealed partial class PhysicsWorld
             rb.Tag = b;
             // drag is the body's own (see Body.Drag), not Jitter's per-step damping
             rb.Damping = (0f, 0f);
+            rb.DeactivationThreshold = (b.SleepThreshold, b.SleepThreshold);
             rb.MotionType = MotionType.Static;
             b.Rigid = rb;
         }
@@ -148,10 +150,11 @@ public sealed partial class PhysicsWorld
     /// off and on gets its same shapes back.</summary>
     void Refresh(Collider c)
     {
+        ZonesChanged();
         bool live = c.Enabled && c.Owner.ActiveInHierarchy;
         var body = live ? FindBody(c) : null;
         bool zone = c.IsTrigger;
-        var holder = !live ? null : zone || body is null ? EnsureOwnBody(c) : body.Rigid;
+        var holder = !live ? null : zone || body is null ? EnsureOwnBody(c, zone) : body.Rigid;
         var frame = live ? FrameFor(c, zone ? null : body) : c.BuiltFrame;
         bool rebuild = live && (c.GeometryDirty || c.IsZone != zone || !frame.SameAs(c.BuiltFrame));
         c.SeenPose = c.Owner.PoseVersion;
@@ -184,10 +187,11 @@ public sealed partial class PhysicsWorld
 
     void Purge(Collider c)
     {
+        ZonesChanged();
         RemoveShapes(c);
         SetZoneListed(c, false);
         SetMoverDrive(c, false);
-        if (c.OwnBody is { } own) world.Remove(own);
+        if (c.OwnBody is { } own) own.World.Remove(own);
         c.OwnBody = null;
         c.Body = null;
         c.World = null;
@@ -198,10 +202,20 @@ public sealed partial class PhysicsWorld
     static Body? FindBody(Collider c) =>
         c.Owner.GetComponentInParent<Body>() is { Live: true, Rigid: not null, Detached: false } b ? b : null;
 
-    RigidBody EnsureOwnBody(Collider c)
+    /// <summary>The collider's own Jitter body, in the zones' world for a zone: one that turns
+    /// into a zone or back gets a new body in the other world.</summary>
+    RigidBody EnsureOwnBody(Collider c, bool zone)
     {
-        if (c.OwnBody is { } rb) return rb;
-        rb = world.CreateRigidBody();
+        var home = zone ? zoneWorld : world;
+        if (c.OwnBody is { } rb)
+        {
+            if (rb.World == home) return rb;
+            RemoveShapes(c);
+            SetMoverDrive(c, false);
+            rb.World.Remove(rb);
+            c.OwnBody = null;
+        }
+        rb = home.CreateRigidBody();
         rb.Tag = c;
         rb.MotionType = MotionType.Static;
         Teleport(rb, c.Owner);
@@ -234,6 +248,7 @@ public sealed partial class PhysicsWorld
 
     void AddShapes(Collider c, RigidBody holder)
     {
+        ZonesChanged();
         c.Holder = holder;
         if (c.Shapes.Count == 0) return;
         holder.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
@@ -248,8 +263,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The collider a shape in the world stands for. Scenery and zones hold their
+    /// shapes in a Jitter body of their own, which names them; a body's shapes are looked up.</summary>
+    bool TryGetOwner(RigidBodyShape shape, [NotNullWhen(true)] out Collider? owner)
+    {
+        if (shape.RigidBody?.Tag is Collider own)
+        {
+            owner = own;
+            return true;
+        }
+        return shapeOwners.TryGetValue(shape.ShapeId, out owner);
+    }
+
     void RemoveShapes(Collider c)
     {
+        ZonesChanged();
         var holder = c.Holder;
         c.Holder = null;
         if (holder is null) return;
@@ -261,6 +289,7 @@ public sealed partial class PhysicsWorld
     void SetZoneListed(Collider c, bool listed)
     {
         if (c.InZoneList == listed) return;
+        ZonesChanged();
         c.InZoneList = listed;
         if (listed) zones.Add(c); else zones.Remove(c);
     }

@@ -36,6 +36,16 @@ public sealed partial class PhysicsWorld
             found = float.IsPositiveInfinity(maxDistance)
                 ? world.DynamicTree.RayCast(from, along, rayPre, rayPost, out proxy, out normal, out lambda)
                 : world.DynamicTree.RayCast(from, along, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+            // zones are in a broad phase of their own; the nearer hit of the two stands
+            if (filter.IncludeTriggers)
+            {
+                var zones = zoneWorld.DynamicTree;
+                float reach = found ? lambda : maxDistance;
+                bool zoneFound = float.IsPositiveInfinity(reach)
+                    ? zones.RayCast(from, along, rayPre, rayPost, out var zoneProxy, out var zoneNormal, out float zoneLambda)
+                    : zones.RayCast(from, along, reach, rayPre, rayPost, out zoneProxy, out zoneNormal, out zoneLambda);
+                if (zoneFound && (!found || zoneLambda < lambda)) (found, proxy, normal, lambda) = (true, zoneProxy, zoneNormal, zoneLambda);
+            }
         }
         finally { activeFilter = default; }
         if (!found && !nudged)
@@ -48,7 +58,7 @@ public sealed partial class PhysicsWorld
             try { return Raycast(origin + side * 1.3e-4f + side2 * 0.7e-4f, direction, maxDistance, out hit, filter); }
             finally { nudged = false; }
         }
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !TryGetOwner(shape, out var c)) return false;
         hit = new RaycastHit(c, origin + dir * lambda, normal.ToNumerics(), lambda, c.TriangleOf(shape));
         return true;
     }
@@ -76,9 +86,19 @@ public sealed partial class PhysicsWorld
             found = float.IsPositiveInfinity(maxDistance)
                 ? world.DynamicTree.SweepCastSphere(radius, from, along, sweepPre, sweepPost, out proxy, out _, out onTarget, out normal, out lambda)
                 : world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepPre, sweepPost, out proxy, out _, out onTarget, out normal, out lambda);
+            if (filter.IncludeTriggers)
+            {
+                var zones = zoneWorld.DynamicTree;
+                float reach = found ? lambda : maxDistance;
+                bool zoneFound = float.IsPositiveInfinity(reach)
+                    ? zones.SweepCastSphere(radius, from, along, sweepPre, sweepPost, out var zoneProxy, out _, out var zoneTarget, out var zoneNormal, out float zoneLambda)
+                    : zones.SweepCastSphere(radius, from, along, reach, sweepPre, sweepPost, out zoneProxy, out _, out zoneTarget, out zoneNormal, out zoneLambda);
+                if (zoneFound && (!found || zoneLambda < lambda))
+                    (found, proxy, onTarget, normal, lambda) = (true, zoneProxy, zoneTarget, zoneNormal, zoneLambda);
+            }
         }
         finally { activeFilter = default; }
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !TryGetOwner(shape, out var c)) return false;
         // Jitter's sweep normal points from the ball toward what it hit
         var n = normal.ToNumerics();
         n = n.LengthSquared() > 0f ? -Vector3.Normalize(n) : -dir;
@@ -88,7 +108,7 @@ public sealed partial class PhysicsWorld
 
     bool AcceptForQuery(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !TryGetOwner(s, out var c)) return false;
         if (c.IsZone && !activeFilter.IncludeTriggers) return false;
         if (c.QueryOnly && !activeFilter.IncludeQueryOnly) return false;
         if (activeFilter.Ignore is { } body && c.Body == body) return false;

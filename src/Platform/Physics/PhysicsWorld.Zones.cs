@@ -17,6 +17,11 @@ public sealed partial class PhysicsWorld
     HashSet<long> pairKeys = new();
     HashSet<long> lastKeys = new();
     readonly MoverGrid moverGrid = new();
+    readonly StillZoneGrid stillZones = new();
+    /// <summary>The colliders that move, in no set order (the zones put what they meet in
+    /// broad-phase order), and whether the list or the still zones' filing is out of date.</summary>
+    readonly List<Collider> mobiles = new();
+    bool mobilesDirty = true, stillZonesDirty = true;
     readonly Dictionary<(ulong Zone, ulong Other), OverlapMemo> overlapMemos = new(256);
     /// <summary>Memos not asked for in this many steps are dropped.</summary>
     const int MemoLifetime = 250;
@@ -39,15 +44,20 @@ public sealed partial class PhysicsWorld
             CheckPlacement(z);
             if (z.OwnBody is not { } rb || z.Holder != rb || SamePose(rb, z.Owner)) continue;
             Teleport(rb, z.Owner);
+            if (z.HasMoved) continue;
+            // a still zone that starts to move leaves the still zones' filing
             z.HasMoved = true;
+            ZonesChanged();
         }
     }
 
     /// <summary>Stage 5, second half: this step's overlapping pairs against the last step's.
     /// Leaving is reported before entering, so a script that swaps zones hears the old one go
     /// first. A collider that was disabled, deactivated or destroyed is not found any more,
-    /// which reports its exit. Zones are asked in the order they joined, and each meets what
-    /// touches it in the order of a box query of the broad phase, whichever way it was found.</summary>
+    /// which reports its exit. Zones are asked in the order they joined; a zone on a body meets
+    /// what touches it in the order of box queries of the broad phases (the park's, then the
+    /// zones'), any other meets the movers in the order their shapes were made, then the zones.
+    /// Only a zone on a body meets the still scenery.</summary>
     void UpdateZones()
     {
         (lastPairs, pairs) = (pairs, lastPairs);
@@ -64,17 +74,40 @@ public sealed partial class PhysicsWorld
             Deliver(lastKeys.Contains(pairs[i].Key) ? ZoneEvent.Stay : ZoneEvent.Enter, pairs[i]);
     }
 
+    /// <summary>Something changed which colliders move, where they are held or where a zone stands.</summary>
+    void ZonesChanged() => mobilesDirty = stillZonesDirty = true;
+
     /// <summary>Files the shapes of every collider that moves (a body's, or scenery or a zone a
-    /// script has moved): a zone that stands still can only pair with these.</summary>
+    /// script has moved): a zone that stands still can only pair with these, and only if one
+    /// of them came near it.</summary>
     void FileMovers()
     {
-        moverGrid.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        if (mobilesDirty)
         {
-            var c = colliders[i];
+            mobiles.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i] is { Holder: not null, IsMobile: true } c) mobiles.Add(c);
+            mobilesDirty = false;
+        }
+        if (stillZonesDirty)
+        {
+            stillZones.Clear();
+            for (int i = 0; i < zones.Count; i++)
+                if (zones[i] is { IsMobile: false, Holder: not null, Shapes.Count: > 0 } z) stillZones.Add(z, z.Shapes[0].WorldBoundingBox);
+            stillZonesDirty = false;
+        }
+        moverGrid.Clear();
+        stillZones.TouchUnfiled(StepCount);
+        for (int i = 0; i < mobiles.Count; i++)
+        {
+            var c = mobiles[i];
             if (c.Holder is null || !c.IsMobile) continue;
             var shapes = c.Shapes;
-            for (int k = 0; k < shapes.Count; k++) moverGrid.Add(shapes[k]);
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                moverGrid.Add(shapes[k]);
+                stillZones.Touch(shapes[k].WorldBoundingBox, StepCount);
+            }
         }
     }
 
@@ -83,20 +116,33 @@ public sealed partial class PhysicsWorld
         if (zone.Shapes.Count == 0 || zone.Holder is not { } zoneBody) return;
         var shape = zone.Shapes[0];
         candidates.Clear();
-        if (zone.IsMobile) world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        if (zone.Body is not null)
+        {
+            world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        }
+        else if (zone.IsMobile)
+        {
+            // a zone a script moves (a pool's swell, a gift box) meets what moves and the other
+            // zones; the still scenery it passes is how the park was built, as for a still zone
+            moverGrid.Collect(shape.WorldBoundingBox, candidates);
+            SortByShape(candidates);
+            zoneWorld.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        }
         else
         {
             // what the broad phase would find besides the scenery, which a still zone ignores
+            if (zone.TouchedStep != StepCount) return;
             moverGrid.Collect(shape.WorldBoundingBox, candidates);
             if (candidates.Count == 0) return;
-            SortInTreeOrder(candidates);
+            SortByShape(candidates);
         }
         var zonePosition = zoneBody.Position;
         var zoneOrientation = zoneBody.Orientation;
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s || s == shape) continue;
-            if (!shapeOwners.TryGetValue(s.ShapeId, out var other) || other == zone || other.QueryOnly) continue;
+            if (!TryGetOwner(s, out var other) || other == zone || other.QueryOnly) continue;
             // scenery meeting scenery is how the park was built, not an event
             if (!zone.IsMobile && !other.IsMobile) continue;
             // two zones make one pair, reported by the older zone
@@ -144,57 +190,28 @@ public sealed partial class PhysicsWorld
             if (StepCount - memo.Step > MemoLifetime) overlapMemos.Remove(key);
     }
 
-    /// <summary>Puts shapes in the order the broad phase's box query meets them: depth first
-    /// from the root, the right branch before the left. A shape that is not in the tree is
-    /// dropped, as the query would never meet it.</summary>
-    void SortInTreeOrder(List<IDynamicTreeProxy> list)
+    /// <summary>Puts the movers a zone found in one set order, that of their shapes' making
+    /// (Jitter numbers shapes in the order they are made), so that every run of a scene hears
+    /// its zone events in the same order. A shape that is in no broad phase is dropped.</summary>
+    static void SortByShape(List<IDynamicTreeProxy> list)
     {
-        var tree = world.DynamicTree;
-        var nodes = tree.Nodes;
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
-        {
-            var p = list[i];
-            int at = p.NodePtr;
-            if (at < 0 || at >= nodes.Length || !ReferenceEquals(nodes[at].Proxy, p)) continue;
-            list[kept++] = p;
-        }
+            if (list[i] is RigidBodyShape { RigidBody: not null } s && list[i].NodePtr >= 0) list[kept++] = s;
         list.RemoveRange(kept, list.Count - kept);
-        // insertion sort: a zone rarely holds more than two or three movers
+        // insertion sort: a zone rarely holds more than a few movers
         for (int i = 1; i < list.Count; i++)
         {
             var p = list[i];
+            ulong id = ((RigidBodyShape)p).ShapeId;
             int j = i - 1;
-            while (j >= 0 && MetBefore(nodes, p.NodePtr, list[j].NodePtr))
+            while (j >= 0 && ((RigidBodyShape)list[j]).ShapeId > id)
             {
                 list[j + 1] = list[j];
                 j--;
             }
             list[j + 1] = p;
         }
-    }
-
-    /// <summary>Whether the query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
-    /// below the branch point where their paths from the root part, the one on the right
-    /// branch comes first.</summary>
-    static bool MetBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
-    {
-        int depthA = Depth(nodes, a), depthB = Depth(nodes, b);
-        for (; depthA > depthB; depthA--) a = nodes[a].Parent;
-        for (; depthB > depthA; depthB--) b = nodes[b].Parent;
-        while (nodes[a].Parent != nodes[b].Parent)
-        {
-            a = nodes[a].Parent;
-            b = nodes[b].Parent;
-        }
-        return nodes[nodes[a].Parent].Right == a;
-    }
-
-    static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
-    {
-        int depth = 0;
-        for (int p = nodes[node].Parent; p != DynamicTree.NullNode; p = nodes[p].Parent) depth++;
-        return depth;
     }
 
     /// <summary>Both sides hear it: the zone's scripts get the other collider's object, the

@@ -12,7 +12,7 @@ namespace Bluecove.Platform.Physics;
 /// 2. what scripts moved is followed: dynamic bodies are teleported, kinematic bodies and moved scenery sweep to their objects' poses;
 ///    forces gathered since the last step and drag are applied;
 /// 3. the Jitter step (deterministic solver, one thread);
-/// 4. dynamic bodies write their poses to their objects;
+/// 4. dynamic bodies write their poses to their objects (one that fell asleep keeps no speed);
 /// 5. zones follow their objects and report enter, stay and exit to the scripts on both sides.
 /// While the time scale is 0 no step runs, so nothing moves and no zone reports.</summary>
 public sealed partial class PhysicsWorld : SceneSystem
@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     const float PoseTolerance = 1e-5f;
 
     readonly World world;
+    /// <summary>Zones keep their bodies in a world of their own that never steps: the park's
+    /// broad phase holds only what collides, and a zone that moves (a pool's swell, a gift box)
+    /// is filed again among the zones only, not among the scenery under it.</summary>
+    readonly World zoneWorld;
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> movers = new();
@@ -41,8 +45,14 @@ public sealed partial class PhysicsWorld : SceneSystem
             // the park steps at 50 Hz; two sub-steps keep stacks and resting contacts as
             // steady as Jitter's recommended 60 Hz or more
             SubstepCount = 2,
+            // a pair filed before a collider turned into a zone (or one only casts see) is
+            // still dropped at the narrow phase
             BroadPhaseFilter = new ZoneContactFilter(),
         };
+        world.DynamicTree.Filter = ZoneContactFilter.KeepsPair;
+        zoneWorld = new World();
+        // zones meet through the world's own query after each step, never through pairs
+        zoneWorld.DynamicTree.Filter = static (_, _) => false;
         rayPre = AcceptForQuery;
         rayPost = StartsOutside;
         sweepPre = AcceptForQuery;
@@ -94,7 +104,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             if (c.IsMover || c.OwnBody is not { } rb || c.Holder != rb || SamePose(rb, c.Owner)) continue;
             // scenery a script moved: a small move makes it a mover that sweeps from now on,
             // a jump (or a placement before the first step) just puts it there
-            c.HasMoved |= StepCount > 0;
+            if (!c.HasMoved && StepCount > 0)
+            {
+                c.HasMoved = true;
+                ZonesChanged();
+            }
             if (StepCount > 0 && IsSweepable(rb, c.Owner))
             {
                 c.IsMover = true;
@@ -143,19 +157,27 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Forces gathered since the last step become velocity now: a force handed to
-    /// Jitter before its step would only act in the step after.</summary>
+    /// Jitter before its step would only act in the step after. A force wakes a sleeping body,
+    /// but on an awake one only the speed it gives keeps it awake: a body held still by a
+    /// steady push (a toy afloat on still water) falls asleep like one at rest on the ground.</summary>
     static void ApplyForcesAndDrag(Body b, RigidBody rb, float dt)
     {
+        bool awake = rb.IsActive;
+        ref var data = ref rb.Data;
         if (b.Force != Vector3.Zero)
-            rb.Velocity += (b.Force * (dt / b.Mass)).ToJitter();
+        {
+            var dv = (b.Force * (dt / b.Mass)).ToJitter();
+            if (awake) data.Velocity += dv;
+            else rb.Velocity += dv;
+        }
         if (b.Torque != Vector3.Zero)
         {
-            var spin = JVector.Transform(b.Torque.ToJitter(), rb.Data.InverseInertiaWorld).ToNumerics() * dt;
-            rb.AngularVelocity += b.MaskFrozen(spin).ToJitter();
+            var spin = b.MaskFrozen(JVector.Transform(b.Torque.ToJitter(), data.InverseInertiaWorld).ToNumerics() * dt).ToJitter();
+            if (awake) data.AngularVelocity += spin;
+            else rb.AngularVelocity += spin;
         }
         b.Force = b.Torque = Vector3.Zero;
-        if (!rb.IsActive) return;
-        ref var data = ref rb.Data;
+        if (!awake) return;
         if (b.Drag > 0f) data.Velocity *= 1f / (1f + b.Drag * dt);
         if (b.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + b.AngularDrag * dt);
     }
@@ -193,10 +215,20 @@ public sealed partial class PhysicsWorld : SceneSystem
         rb.AngularVelocity = (axis * (angle / dt)).ToJitter();
     }
 
+    /// <summary>Puts a body at its object's pose. Jitter files a moved body's shapes in the
+    /// broad phase afresh for each of position and orientation set, so the position goes in
+    /// with the turn and the shapes are filed once.</summary>
     static void Teleport(RigidBody rb, SceneObject o)
     {
-        rb.Position = o.Position.ToJitter();
-        rb.Orientation = o.Rotation.ToJitter();
+        var position = o.Position.ToJitter();
+        var orientation = o.Rotation.ToJitter();
+        if (rb.Orientation.Equals(orientation))
+        {
+            rb.Position = position;
+            return;
+        }
+        rb.Data.Position = position;
+        rb.Orientation = orientation;
     }
 
     static bool SamePose(RigidBody rb, SceneObject o) =>
@@ -217,6 +249,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         {
             var b = bodies[i];
             if (!b.Live || b.IsKinematic || b.Rigid is not { } rb) continue;
+            if (!rb.IsActive) Settle(rb);
             var o = b.Owner;
             var p = rb.Position.ToNumerics();
             var q = rb.Orientation.ToNumerics();
@@ -225,17 +258,29 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>A body asleep keeps no speed: one that fell asleep in this step still holds the
+    /// push it was given before the step, which the step never integrated.</summary>
+    static void Settle(RigidBody rb)
+    {
+        ref var data = ref rb.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
     protected internal override void Unload()
     {
         if (disposed) return;
         disposed = true;
         world.Dispose();
+        zoneWorld.Dispose();
         foreach (var c in colliders) { c.World = null; c.Holder = c.OwnBody = null; }
         foreach (var b in bodies) { b.World = null; b.Rigid = null; b.Live = false; }
         colliders.Clear();
         bodies.Clear();
         movers.Clear();
         zones.Clear();
+        mobiles.Clear();
+        stillZones.Clear();
         queuedBodies.Clear();
         queuedColliders.Clear();
         massQueue.Clear();

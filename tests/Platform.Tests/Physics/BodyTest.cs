@@ -96,6 +96,54 @@ public class BodyTest
         Assert.Equal(speedAfterOneSecond, body.Velocity.X, 1e-3f);
     }
 
+    /// <summary>A ball on the ground lifted by half its weight every step is held as still as
+    /// the ground alone would hold it: it falls asleep and keeps no speed from the last push. A
+    /// push wakes it.</summary>
+    [Fact]
+    public void BodyHeldStillByASteadyPush_FallsAsleepWithNoSpeed_AndAPushWakesIt()
+    {
+        Body body = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground();
+            var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+            ball.AddComponent(new Pusher { Force = new Vector3(0f, 4.9f, 0f), OnlyAwake = true });
+            body = ball.RequireComponent<Body>();
+        });
+        world.Start();
+        world.StepPhysics(150);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.AddForce(new Vector3(100f, 0f, 0f));
+        world.StepPhysics(1);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Velocity.X > 1f, $"{body.Velocity.X}");
+    }
+
+    /// <summary>A ball drifting at 0.2 m/s in empty space sleeps after a second below its
+    /// threshold, and drifts on below Jitter's own 0.1 m/s.</summary>
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(Body.DefaultSleepThreshold, false)]
+    public void SlowBody_FallsAsleep_OnlyBelowItsSleepThreshold(float threshold, bool sleeps)
+    {
+        Body body = null!;
+        using var world = new TestWorld(s =>
+        {
+            body = Ball("Ball", Vector3.Zero, gravity: false).RequireComponent<Body>();
+            body.SleepThreshold = threshold;
+            body.Velocity = new Vector3(0.2f, 0f, 0f);
+        });
+        world.Start();
+        world.StepPhysics(100);
+
+        Assert.Equal(sleeps, body.IsSleeping);
+        float x = body.Owner.Position.X;
+        world.StepPhysics(50);
+        Assert.Equal(sleeps, body.Owner.Position.X == x);
+    }
+
     /// <summary>A crate on the ground pushed at its top edge: the push and the friction under
     /// it both try to tip it over.</summary>
     [Theory]

@@ -9,10 +9,13 @@ public class Pusher : Behaviour
 {
     public Vector3 Force;
     public Vector3 Offset;
+    /// <summary>Leaves a sleeping body be.</summary>
+    public bool OnlyAwake;
 
     protected internal override void FixedUpdate()
     {
         var body = Owner.RequireComponent<Body>();
+        if (OnlyAwake && body.IsSleeping) return;
         body.AddForceAtPosition(Force, Owner.Position + Offset);
     }
 }

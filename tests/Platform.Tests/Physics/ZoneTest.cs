@@ -60,6 +60,34 @@ public class ZoneTest
         Assert.Equal(["Enter:Zone", "Exit:Zone"], mover.Journal);
     }
 
+    /// <summary>A 2 m zone a script slides along the ground from x = -3 to x = 3 at 2 m/s, over
+    /// something standing at the origin: a body or another zone is met, still scenery (a crate
+    /// without a body, the ground under it all along) is how the park was built and is not.</summary>
+    [Theory]
+    [InlineData("ball", true)]
+    [InlineData("zone", true)]
+    [InlineData("crate", false)]
+    public void ZoneMovedByAScript_MeetsWhatMovesAndZones_NotStillScenery(string standing, bool heard)
+    {
+        ZoneRecorder zone = null!;
+        using var world = new TestWorld(s =>
+        {
+            Ground(top: -0.8f);
+            zone = Zone("Zone", new Vector3(-3f, 0f, 0f), new Vector3(2f));
+            zone.Owner.AddComponent(new Mover { Velocity = new Vector3(2f, 0f, 0f) });
+            switch (standing)
+            {
+                case "ball": Ball("Standing", Vector3.Zero, gravity: false); break;
+                case "zone": Zone("Standing", Vector3.Zero, new Vector3(0.5f)); break;
+                default: Box("Standing", Vector3.Zero, new Vector3(0.5f)); break;
+            }
+        });
+        world.Start();
+        world.StepPhysics(150);
+
+        Assert.Equal(heard ? ["Enter:Standing", "Exit:Standing"] : [], zone.Journal);
+    }
+
     /// <summary>A zone that stands still looks only among the things that move; these cross it
     /// as in the test above but are awkward to file by place: far longer than the park, made of
     /// many triangles, or a zone themselves (older or younger than the still one). Each is heard
@@ -323,5 +351,40 @@ public class ZoneTest
         world.StepPhysics(25);
 
         Assert.True(ball.Position.Y < -0.5f, $"the ball is still at {ball.Position.Y}");
+    }
+
+    /// <summary>The ground a ball rests on turns into a zone: the ball falls into it and the
+    /// zone hears it; turned solid again, the ground stops a second ball dropped onto it, and a
+    /// cast that asks for zones finds the ground only while it is one.</summary>
+    [Fact]
+    public void SolidTurnedIntoAZoneAndBack_LetsThroughAndHears_ThenHoldsAgain()
+    {
+        SceneObject ground = null!, ball = null!;
+        using var world = new TestWorld(s =>
+        {
+            ground = Ground();
+            ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        });
+        world.Start();
+        world.StepPhysics(25);
+        var box = ground.RequireComponent<BoxCollider>();
+        var zone = ground.AddComponent<ZoneRecorder>();
+
+        box.IsTrigger = true;
+        world.StepPhysics(10);
+        Assert.True(ball.Position.Y < 0.4f, $"the ball is still at {ball.Position.Y}");
+        Assert.Equal(["Enter:Ball"], zone.Journal);
+        var physics = world.Physics();
+        Assert.False(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out _));
+        Assert.True(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out var hit, QueryFilter.WithTriggers));
+        Assert.Equal(ground, hit.Collider.Owner);
+
+        box.IsTrigger = false;
+        var second = Ball("Second", new Vector3(3f, 2f, 3f));
+        world.StepPhysics(60);
+        Assert.Equal(0.5f, second.Position.Y, 0.05f);
+        Assert.Equal(["Enter:Ball", "Exit:Ball"], zone.Journal);
+        Assert.True(physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out hit));
+        Assert.Equal(ground, hit.Collider.Owner);
     }
 }
