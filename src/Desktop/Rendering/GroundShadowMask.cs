@@ -20,6 +20,11 @@ public sealed class GroundShadowMask
     public const float PatchHeight = 0.045f;
     /// <summary>Lower than this, a triangle is part of the ground (paths, pool edges) and casts nothing.</summary>
     public const float MinCasterHeight = 0.12f;
+    /// <summary>What reaches lower than this darkens the ground right under and around it, as
+    /// the sky's light is shut out there: under a bench, along a wall's foot, round a post.</summary>
+    public const float ContactHeight = 0.8f;
+    /// <summary>How dark that is at most, against the sun's shadow at full.</summary>
+    public const float ContactStrength = 0.55f;
     /// <summary>The sun is never taken lower than this, so a shadow stays a few times its caster's height long.</summary>
     const float MinSunRise = 0.25f;
 
@@ -27,6 +32,7 @@ public sealed class GroundShadowMask
     readonly float originX, originZ;
     readonly int fineW, fineH;
     readonly byte[] fine;
+    readonly byte[] contact;
 
     public int Width { get; }
     public int Height { get; }
@@ -48,6 +54,7 @@ public sealed class GroundShadowMask
         fineW = Width * Samples;
         fineH = Height * Samples;
         fine = new byte[fineW * fineH];
+        contact = new byte[Width * Height];
     }
 
     /// <summary>Per metre of height, how far along x and z a shadow moves from what casts it.</summary>
@@ -95,32 +102,40 @@ public sealed class GroundShadowMask
         if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < MinCasterHeight) return;
         Cast++;
         float step = Texel / Samples;
-        var pa = (Project(a) - Origin) / step;
-        var pb = (Project(b) - Origin) / step;
-        var pc = (Project(c) - Origin) / step;
+        Fill(fine, fineW, fineH, (Project(a) - Origin) / step, (Project(b) - Origin) / step, (Project(c) - Origin) / step);
+        if (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) < ContactHeight)
+        {
+            static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+            Fill(contact, Width, Height, (Flat(a) - Origin) / Texel, (Flat(b) - Origin) / Texel, (Flat(c) - Origin) / Texel);
+        }
+    }
+
+    /// <summary>Marks the samples whose centres lie in the triangle (in sample units).</summary>
+    static void Fill(byte[] grid, int w, int h, Vector2 pa, Vector2 pb, Vector2 pc)
+    {
         float area = Edge(pa, pb, pc);
         if (MathF.Abs(area) < 1e-6f)
         {
-            // seen edge-on from the sun (a wall in line with the light): its shadow is a line
-            Line(pa, pb);
-            Line(pb, pc);
+            // seen edge-on (a wall in line with the light): it leaves a line
+            Line(grid, w, h, pa, pb);
+            Line(grid, w, h, pb, pc);
             return;
         }
         if (area < 0) (pb, pc) = (pc, pb);
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
-        int x1 = Math.Min(fineW - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
+        int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
-        int y1 = Math.Min(fineH - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
+        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
         bool any = false;
         for (int y = y0; y <= y1; y++)
         {
-            int row = y * fineW;
+            int row = y * w;
             for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 if (Edge(pa, pb, p) >= 0 && Edge(pb, pc, p) >= 0 && Edge(pc, pa, p) >= 0)
                 {
-                    fine[row + x] = 1;
+                    grid[row + x] = 1;
                     any = true;
                 }
             }
@@ -128,51 +143,74 @@ public sealed class GroundShadowMask
         // narrower than a sample (a rail, a rope): it still leaves its line
         if (!any)
         {
-            Line(pa, pb);
-            Line(pb, pc);
+            Line(grid, w, h, pa, pb);
+            Line(grid, w, h, pb, pc);
         }
     }
 
     static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    void Line(Vector2 a, Vector2 b)
+    static void Line(byte[] grid, int w, int h, Vector2 a, Vector2 b)
     {
         int n = (int)MathF.Ceiling(MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y))) + 1;
         for (int i = 0; i <= n; i++)
         {
             var p = Vector2.Lerp(a, b, i / (float)n);
             int x = (int)MathF.Floor(p.X), y = (int)MathF.Floor(p.Y);
-            if (x >= 0 && y >= 0 && x < fineW && y < fineH) fine[y * fineW + x] = 1;
+            if (x >= 0 && y >= 0 && x < w && y < h) grid[y * w + x] = 1;
         }
     }
 
-    /// <summary>The shade of each texel, 0 (sunlit) to 255 (wholly shaded), rows along +z: the
-    /// samples averaged, then softened over the neighbouring texels like a sun's blurred edge.</summary>
-    public byte[] Shade()
+    /// <summary>How much of each texel the sun's shadow covers: its samples averaged.</summary>
+    public float[] Cover()
     {
         var cover = new float[Width * Height];
         float perSample = 1f / (Samples * Samples);
         for (int y = 0; y < fineH; y++)
+        {
+            int row = y * fineW, into = (y / Samples) * Width;
             for (int x = 0; x < fineW; x++)
-                if (fine[y * fineW + x] != 0) cover[(y / Samples) * Width + x / Samples] += perSample;
-        // a 3-texel box across, then down
-        var across = new float[cover.Length];
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                int i = y * Width + x;
-                float s = cover[i] + (x > 0 ? cover[i - 1] : 0f) + (x + 1 < Width ? cover[i + 1] : 0f);
-                across[i] = s / 3f;
-            }
+                if (fine[row + x] != 0) cover[into + x / Samples] += perSample;
+        }
+        return cover;
+    }
+
+    /// <summary>The shade of each texel, 0 (sunlit) to 255 (wholly shaded), rows along +z: the
+    /// sun's cover softened over the neighbouring texels like a sun's blurred edge, and the
+    /// darkening at the foot of what stands on the ground spread wider still.</summary>
+    public byte[] Shade(float[] cover)
+    {
+        var sun = Box(cover, 1);
+        var near = new float[contact.Length];
+        for (int i = 0; i < near.Length; i++) near[i] = contact[i];
+        near = Box(near, 2);
         var shade = new byte[cover.Length];
+        for (int i = 0; i < shade.Length; i++)
+            shade[i] = (byte)Math.Clamp((int)MathF.Round(MathF.Max(sun[i], near[i] * ContactStrength) * 255f), 0, 255);
+        return shade;
+    }
+
+    /// <summary>The mean over a square of (2 <paramref name="r"/> + 1) texels a side, across then down.</summary>
+    float[] Box(float[] v, int r)
+    {
+        var across = new float[v.Length];
+        float n = 2 * r + 1;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                int i = y * Width + x;
-                float s = across[i] + (y > 0 ? across[i - Width] : 0f) + (y + 1 < Height ? across[i + Width] : 0f);
-                shade[i] = (byte)Math.Clamp((int)MathF.Round(s / 3f * 255f), 0, 255);
+                float s = 0f;
+                for (int k = Math.Max(0, x - r); k <= Math.Min(Width - 1, x + r); k++) s += v[y * Width + k];
+                across[y * Width + x] = s / n;
             }
-        return shade;
+        var down = new float[v.Length];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float s = 0f;
+                for (int k = Math.Max(0, y - r); k <= Math.Min(Height - 1, y + r); k++) s += across[k * Width + x];
+                down[y * Width + x] = s / n;
+            }
+        return down;
     }
 
     /// <summary>One patch mesh: flat quads over shaded squares, with the mask's uv.</summary>

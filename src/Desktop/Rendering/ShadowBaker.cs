@@ -18,7 +18,7 @@ public sealed class ShadowBaker
     /// <summary>The ground shade reaches no further than this from the middle of the park.</summary>
     public const float MaxReach = 260f;
     /// <summary>Triangles handled between two looks at the clock.</summary>
-    const int Slice = 4096;
+    const int Slice = 2048;
 
     /// <summary>What a bake leaves behind.</summary>
     public sealed class Result
@@ -120,7 +120,9 @@ public sealed class ShadowBaker
         var patches = new List<GroundShadowMask.Patch>();
         if (mask is not null && mask.Cast > 0)
         {
-            shade = mask.Shade();
+            var cover = mask.Cover();
+            yield return null;
+            shade = mask.Shade(cover);
             yield return null;
             patches = mask.Patches(shade);
         }

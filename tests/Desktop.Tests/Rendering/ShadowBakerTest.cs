@@ -76,8 +76,11 @@ public sealed class ShadowBakerTest : IDisposable
 
         var behind = Fallen(new Vector3(0, 3, 0));
         Assert.True(ShadeAt(result, behind.X, behind.Y) > 200, "the ground behind the pillar is in its shadow");
-        var sunny = -behind;
+        var sunny = -2f * behind;
         Assert.Equal(0, ShadeAt(result, sunny.X, sunny.Y));
+        // right at its foot on the sunny side the sky's light is shut out a little
+        byte foot = ShadeAt(result, 0.6f, 0.6f);
+        Assert.InRange(foot, 20, ShadeAt(result, behind.X, behind.Y) - 40);
         var behindPane = Fallen(new Vector3(10, 3, 0));
         Assert.Equal(0, ShadeAt(result, behindPane.X, behindPane.Y));
         // the lawn itself lies on the ground and shades nothing
