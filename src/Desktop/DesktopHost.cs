@@ -135,7 +135,7 @@ public sealed class DesktopHost
         engine.SceneStarted += scene =>
         {
             renderer.SceneChanged(scene);
-            log.Info($"Shadows: {renderer.ShadowCasters} scenery triangles shade the ground, baked in {renderer.ShadowBakeMilliseconds:0} ms");
+            log.Info($"Shadows: {renderer.ShadowPatches} patches of ground shade, baked in {renderer.ShadowBakeMilliseconds:0} ms");
             painter.Clear();
             blur?.Reset();
         };

@@ -4,19 +4,27 @@ namespace Bluecove.Desktop.Rendering;
 
 /// <summary>The sun's shadow of the scenery on the ground, worked out once: every solid
 /// triangle standing above the ground is pushed along the sunlight down on to it and filled
-/// into a fine grid, which then becomes a soft-edged mask the ground's own drawing reads, so
-/// the shade costs no extra pixels.</summary>
+/// into a fine grid, which then becomes a soft-edged mask and a few flat patches covering
+/// only the shaded squares, so the shade costs pixels only where it falls.</summary>
 public sealed class GroundShadowMask
 {
     /// <summary>Metres per texel of the finished mask.</summary>
     public const float Texel = 0.25f;
     /// <summary>Samples per texel across each way, so a thin beam still leaves a faint line.</summary>
     public const int Samples = 2;
+    /// <summary>Texels per side of a square that becomes a patch when any of it is shaded.</summary>
+    public const int CellTexels = 4;
+    /// <summary>Squares per side of one patch mesh, left out on its own when out of view.</summary>
+    public const int ChunkCells = 48;
+    /// <summary>The patches float this far above the ground, over the plaza's paving.</summary>
+    public const float PatchHeight = 0.045f;
     /// <summary>Lower than this, a triangle is part of the ground (paths, pool edges) and casts nothing.</summary>
     public const float MinCasterHeight = 0.12f;
     /// <summary>What reaches lower than this darkens the ground right under and around it, as
     /// the sky's light is shut out there: under a bench, along a wall's foot, round a post.</summary>
     public const float ContactHeight = 0.8f;
+    /// <summary>Fainter shade than this is left out: a patch over it would cost its pixels for nothing seen.</summary>
+    public const byte Faintest = 12;
     /// <summary>How dark that is at most, against the sun's shadow at full.</summary>
     public const float ContactStrength = 0.55f;
     /// <summary>The sun is never taken lower than this, so a shadow stays a few times its caster's height long.</summary>
@@ -31,8 +39,6 @@ public sealed class GroundShadowMask
     public int Width { get; }
     public int Height { get; }
     public Vector2 Origin => new(originX, originZ);
-    /// <summary>The ground the mask covers, in metres across x and z.</summary>
-    public Vector2 Size => new Vector2(Width, Height) * Texel;
     public int Cast { get; private set; }
 
     /// <param name="sunDirection">The way the sunlight travels (downward).</param>
@@ -41,10 +47,12 @@ public sealed class GroundShadowMask
     public GroundShadowMask(Vector3 sunDirection, Vector2 min, Vector2 max)
     {
         toGround = Slant(sunDirection);
-        originX = MathF.Floor(min.X / Texel) * Texel;
-        originZ = MathF.Floor(min.Y / Texel) * Texel;
-        Width = Math.Max(1, (int)MathF.Ceiling((max.X - originX) / Texel));
-        Height = Math.Max(1, (int)MathF.Ceiling((max.Y - originZ) / Texel));
+        originX = MathF.Floor(min.X / (Texel * CellTexels)) * Texel * CellTexels;
+        originZ = MathF.Floor(min.Y / (Texel * CellTexels)) * Texel * CellTexels;
+        int cellsX = Math.Max(1, (int)MathF.Ceiling((max.X - originX) / (Texel * CellTexels)));
+        int cellsZ = Math.Max(1, (int)MathF.Ceiling((max.Y - originZ) / (Texel * CellTexels)));
+        Width = cellsX * CellTexels;
+        Height = cellsZ * CellTexels;
         fineW = Width * Samples;
         fineH = Height * Samples;
         fine = new byte[fineW * fineH];
@@ -180,10 +188,10 @@ public sealed class GroundShadowMask
         near = Box(near, 1);
         var shade = new byte[cover.Length];
         for (int i = 0; i < shade.Length; i++)
-            shade[i] = (byte)Math.Clamp((int)MathF.Round(MathF.Max(sun[i], near[i] * ContactStrength) * 255f), 0, 255);
-        // the ground beyond the mask reads its edge: that stays sunlit
-        for (int x = 0; x < Width; x++) shade[x] = shade[(Height - 1) * Width + x] = 0;
-        for (int y = 0; y < Height; y++) shade[y * Width] = shade[y * Width + Width - 1] = 0;
+        {
+            int v = Math.Clamp((int)MathF.Round(MathF.Max(sun[i], near[i] * ContactStrength) * 255f), 0, 255);
+            shade[i] = (byte)(v < Faintest ? 0 : v);
+        }
         return shade;
     }
 
@@ -208,5 +216,57 @@ public sealed class GroundShadowMask
                 down[y * Width + x] = s / n;
             }
         return down;
+    }
+
+    /// <summary>One patch mesh: flat quads over shaded squares, with the mask's uv.</summary>
+    public sealed record Patch(Vector3[] Positions, Vector2[] Uvs, ushort[] Indices, Vector3 Centre, float Radius);
+
+    /// <summary>Flat quads over every square that holds some shade, runs of squares along x
+    /// joined into one quad, gathered by chunk.</summary>
+    public List<Patch> Patches(byte[] shade)
+    {
+        int cellsX = Width / CellTexels, cellsZ = Height / CellTexels;
+        var shaded = new bool[cellsX * cellsZ];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (shade[y * Width + x] != 0) shaded[(y / CellTexels) * cellsX + x / CellTexels] = true;
+        float cell = Texel * CellTexels;
+        var patches = new List<Patch>();
+        var pos = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<ushort>();
+        for (int chunkZ = 0; chunkZ < cellsZ; chunkZ += ChunkCells)
+            for (int chunkX = 0; chunkX < cellsX; chunkX += ChunkCells)
+            {
+                pos.Clear(); uv.Clear(); idx.Clear();
+                for (int cz = chunkZ; cz < Math.Min(cellsZ, chunkZ + ChunkCells); cz++)
+                {
+                    int end = Math.Min(cellsX, chunkX + ChunkCells);
+                    for (int cx = chunkX; cx < end; cx++)
+                    {
+                        if (!shaded[cz * cellsX + cx]) continue;
+                        int run = cx;
+                        while (run + 1 < end && shaded[cz * cellsX + run + 1]) run++;
+                        float xa = originX + cx * cell, xb = originX + (run + 1) * cell;
+                        float za = originZ + cz * cell, zb = originZ + (cz + 1) * cell;
+                        int first = pos.Count;
+                        // wound like the ground's own quads, so they face the sky
+                        foreach (var (x, z) in new[] { (xa, za), (xa, zb), (xb, zb), (xb, za) })
+                        {
+                            pos.Add(new Vector3(x, PatchHeight, z));
+                            uv.Add(new Vector2((x - originX) / (Width * Texel), (z - originZ) / (Height * Texel)));
+                        }
+                        idx.Add((ushort)first); idx.Add((ushort)(first + 1)); idx.Add((ushort)(first + 2));
+                        idx.Add((ushort)first); idx.Add((ushort)(first + 2)); idx.Add((ushort)(first + 3));
+                        cx = run;
+                    }
+                }
+                if (idx.Count == 0) continue;
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var p in pos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+                patches.Add(new Patch(pos.ToArray(), uv.ToArray(), idx.ToArray(), (min + max) * 0.5f, (max - min).Length() * 0.5f));
+            }
+        return patches;
     }
 }

@@ -77,31 +77,6 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The ground's program: textured, darkened where the scenery's baked sun shadow
-    /// falls, read from a mask laid over the park by world position (the second texture).</summary>
-    const string ShadedFragment = """
-        #version 330
-        in vec3 fragView;
-        in vec2 fragUv;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec3 viewPos;
-        uniform vec4 shadeArea;
-        uniform vec4 shadeColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity2;
-        out vec4 finalColor;
-        void main() {
-            vec4 base = texture(texture0, fragUv) * fragColor;
-            vec2 at = (fragView.xz + viewPos.xz - shadeArea.xy) * shadeArea.zw;
-            float shade = texture(texture1, at).a * shadeColor.a;
-            base.rgb = mix(base.rgb, shadeColor.rgb, shade);
-            float f = exp(-fogDensity2 * dot(fragView, fragView));
-            finalColor = vec4(mix(fogColor, base.rgb, f), base.a);
-        }
-        """;
-
     /// <summary>One compiled program and the last per-surface values it was given.</summary>
     sealed class Variant
     {
@@ -159,32 +134,8 @@ public sealed class LitShader : IDisposable
 
     readonly Variant textured = new(TexturedFragment);
     readonly Variant plain = new(PlainFragment);
-    readonly Variant shaded = new(ShadedFragment);
-    readonly int shadeArea, shadeColor;
 
-    public LitShader()
-    {
-        shadeArea = GetShaderLocation(shaded.Shader, "shadeArea");
-        shadeColor = GetShaderLocation(shaded.Shader, "shadeColor");
-    }
-
-    public bool IsValid => textured.IsValid && plain.IsValid && shaded.IsValid;
-
-    /// <summary>Where the ground's shade mask lies: its corner with the least x and z, its size
-    /// in metres, and the colour (with its strength as alpha) that full shade mixes in.</summary>
-    public void SetShade(Vector2 origin, Vector2 size, Vector4 color)
-    {
-        var area = new Vector4(origin.X, origin.Y, 1f / MathF.Max(1e-3f, size.X), 1f / MathF.Max(1e-3f, size.Y));
-        SetShaderValue(shaded.Shader, shadeArea, area, ShaderUniformDataType.Vec4);
-        SetShaderValue(shaded.Shader, shadeColor, color, ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>Readies the ground's program, which reads the shade mask bound as the second texture.</summary>
-    public Shader ForShadedGround(Vector2 uvScale, Vector2 uvOffset)
-    {
-        shaded.SetSurface(false, uvScale, uvOffset);
-        return shaded.Shader;
-    }
+    public bool IsValid => textured.IsValid && plain.IsValid;
 
     /// <summary>The frame's sun, sky and fog, set once before the first surface.</summary>
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, float ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)
@@ -193,7 +144,6 @@ public sealed class LitShader : IDisposable
         float a = Math.Clamp(ambient, 0f, 1f), d = MathF.Max(0f, fogDensity);
         textured.SetScene(dir, sunColor, a, viewPosition, fogColor, d);
         plain.SetScene(dir, sunColor, a, viewPosition, fogColor, d);
-        shaded.SetScene(dir, sunColor, a, viewPosition, fogColor, d);
     }
 
     /// <summary>Readies the program for one surface and returns it; unchanged values are not sent again.</summary>
@@ -208,6 +158,5 @@ public sealed class LitShader : IDisposable
     {
         UnloadShader(textured.Shader);
         UnloadShader(plain.Shader);
-        UnloadShader(shaded.Shader);
     }
 }

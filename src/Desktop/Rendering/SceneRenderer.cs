@@ -29,8 +29,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Lod;
         /// <summary>So far off that its texture has blurred into its average colour.</summary>
         public bool Far;
-        /// <summary>Ground that shows the scenery's baked shade.</summary>
-        public bool Shaded;
     }
 
     /// <summary>Where the haze is this thick, nothing shows through it any more.</summary>
@@ -69,11 +67,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     ShadowBaker? baker;
     ShadowBaker.Result? baked;
     GroundShadows? groundShade;
-    /// <summary>Full shade mixes this much of a cool dark blue into the ground, as a shadow lit by the sky alone looks.</summary>
-    static readonly Vector4 ShadeColor = new(18 / 255f, 28 / 255f, 62 / 255f, 0.55f);
+    /// <summary>The shade's colour: a cool dark blue, as a shadow lit by the sky alone looks.</summary>
+    static readonly Color ShadeTint = new(18, 28, 62, 140);
     static readonly Color BlobTint = new(14, 20, 46, 215);
-    /// <summary>Only floors lying this close to the ground's level take its shade; a tower's deck has its own light.</summary>
-    const float ShadedFloorHeight = 0.6f;
 
     public RenderStats Stats => stats;
     public bool ShaderValid => shader.IsValid;
@@ -89,8 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>How long the last scene's shadows took to bake, in milliseconds (NaN before any).</summary>
     public double ShadowBakeMilliseconds => baked?.Milliseconds ?? double.NaN;
-    /// <summary>The solid scenery triangles that cast the last scene's ground shade.</summary>
-    public int ShadowCasters => baked?.Mask?.Cast ?? 0;
+    public int ShadowPatches => groundShade?.Pieces.Count ?? 0;
 
     /// <summary>Bakes a scene's shadows, within the budget when one is given; true once they are ready.</summary>
     bool BakeShadows(Scene scene, double budgetSeconds)
@@ -107,8 +102,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!baker.Step(budgetSeconds)) return false;
         baked = baker.Done!;
         baker = null;
-        if (baked.Mask is { Cast: > 0 } mask && baked.Shade is { } shade)
-            groundShade = new GroundShadows(mask, shade);
+        if (baked.Mask is { } mask && baked.Shade is { } shade && baked.Patches.Count > 0)
+            groundShade = new GroundShadows(mask, shade, baked.Patches);
         return true;
     }
 
@@ -208,8 +203,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
         shader.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
-        var shade = ReferenceEquals(scene, shadowScene) ? groundShade : null;
-        if (shade is not null) shader.SetShade(shade.Origin, shade.Size, ShadeColor);
 
         // the view's volume, to leave out each part wholly outside it (mirroring leaves it the same)
         var view = Matrix4x4.CreateLookAt(position, position + forward, up);
@@ -220,7 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         float time = (float)scene.Clock.Time;
         batch.Clear();
-        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time, shade is not null);
+        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time);
         // the small moving things are mostly near: they go first
         FlushBatch(time);
 
@@ -233,7 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // see-through surfaces are tested against the depth of solid ones but do not hide each other
         Rlgl.DisableDepthMask();
-        DrawBlobs(scene, position);
+        DrawShadows(scene, position);
         if (translucentCount > 0)
         {
             Array.Sort(translucentKeys, 0, translucentCount);
@@ -261,23 +254,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ((long)group << 56) | (bits << IndexBits) | (uint)index;
     }
 
-    /// <summary>The soft shadows of what moves, laid over the solid surfaces before anything
-    /// see-through: the water blends over a shadow on the pool floor as it does over the floor.</summary>
-    void DrawBlobs(Scene scene, Vector3 eye)
+    /// <summary>The sun's baked shade on the ground, then the soft shadows of what moves, laid
+    /// over the solid surfaces before anything see-through: the water blends over a shadow on
+    /// the pool floor as it does over the floor itself.</summary>
+    void DrawShadows(Scene scene, Vector3 eye)
     {
         if (!ReferenceEquals(scene, shadowScene) || baked is null) return;
+        if (groundShade is not null)
+            foreach (var piece in groundShade.Pieces)
+                if (InView(piece.Centre, piece.Radius)) DrawShade(piece.Mesh, groundShade.Texture, ShadeTint, piece.Triangles);
         blobs.Clear();
         blobs.Sun = scene.GetSystem<RenderSettings>().SunDirection;
         var casters = scene.Registry<ShadowCaster>();
         for (int i = 0; i < casters.Count; i++) blobs.Add(casters[i], baked.Floors, eye, inView);
-        if (blobs.Count == 0) return;
+        if (blobs.Count > 0) DrawShade(blobs.Upload(), blobs.Texture, BlobTint, blobs.Triangles);
+    }
+
+    void DrawShade(RlMesh mesh, Texture2D texture, Color tint, int triangles)
+    {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = BlobTint;
-        map->Texture = blobs.Texture;
+        map->Color = tint;
+        map->Texture = texture;
         material.Shader = shader.ForSurface(true, true, Vector2.One, Vector2.Zero);
-        Raylib.DrawMesh(blobs.Upload(), material, Matrix4x4.Identity);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         stats.DrawCalls++;
-        stats.Triangles += blobs.Triangles;
+        stats.Triangles += triangles;
     }
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
@@ -292,7 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         batch.Clear();
     }
 
-    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float time, bool shading)
+    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float time)
     {
         opaqueCount = translucentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -337,8 +338,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 var item = new Item { Renderer = r, Transform = transform, Part = p, Lod = lod, Far = nearest > TexturedReach };
-                item.Shaded = shading && part.Floor && !m.Transparent && m.MainTexture is not null && !item.Far
-                    && MathF.Abs(centre.Y) < ShadedFloorHeight;
                 if (m.Transparent)
                 {
                     if (translucentCount == translucent.Length) Grow(ref translucent, ref translucentKeys);
@@ -402,9 +401,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (item.Lod >= 0)
         {
             var lod = part.Lods[item.Lod];
-            DrawMesh(lod.Mesh, m, item.Transform, time, lod.Triangles, item.Far, item.Shaded);
+            DrawMesh(lod.Mesh, m, item.Transform, time, lod.Triangles, item.Far);
         }
-        else DrawMesh(part.Mesh, m, item.Transform, time, part.Triangles, item.Far, item.Shaded);
+        else DrawMesh(part.Mesh, m, item.Transform, time, part.Triangles, item.Far);
     }
 
     static PlatformMaterial MaterialOf(MeshRenderer r, int subMesh)
@@ -414,7 +413,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ms[Math.Min(subMesh, ms.Length - 1)] ?? Fallback;
     }
 
-    void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false, bool shaded = false)
+    void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var tex = m.MainTexture;
@@ -429,16 +428,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // keep the offset small so uv precision holds up over a long session
         scroll = new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         float scale = m.TextureScale;
-        var shadeMap = &material.Maps[(int)MaterialMapIndex.Metalness];
-        if (shaded && tex is not null && groundShade is not null)
-        {
-            // the second texture unit carries the shade mask for this draw only
-            shadeMap->Texture = groundShade.Texture;
-            material.Shader = shader.ForShadedGround(new Vector2(scale, scale), scroll);
-        }
-        else material.Shader = shader.ForSurface(tex is not null, m.Unlit, new Vector2(scale, scale), scroll);
+        material.Shader = shader.ForSurface(tex is not null, m.Unlit, new Vector2(scale, scale), scroll);
         Raylib.DrawMesh(mesh, material, transform);
-        shadeMap->Texture = default;
         stats.DrawCalls++;
         stats.Triangles += triangles;
     }

@@ -26,6 +26,7 @@ public sealed class ShadowBaker
         public required SurfaceGrid Floors { get; init; }
         public GroundShadowMask? Mask { get; init; }
         public byte[]? Shade { get; init; }
+        public List<GroundShadowMask.Patch> Patches { get; init; } = [];
         public double Milliseconds { get; set; }
     }
 
@@ -116,13 +117,16 @@ public sealed class ShadowBaker
         yield return null;
 
         byte[]? shade = null;
+        var patches = new List<GroundShadowMask.Patch>();
         if (mask is not null && mask.Cast > 0)
         {
             var cover = mask.Cover();
             yield return null;
             shade = mask.Shade(cover);
+            yield return null;
+            patches = mask.Patches(shade);
         }
-        Done = new Result { Floors = floors, Mask = mask, Shade = shade };
+        Done = new Result { Floors = floors, Mask = mask, Shade = shade, Patches = patches };
     }
 
     static bool Casts(MeshRenderer r)
