@@ -62,10 +62,11 @@ public sealed unsafe class BlobShadows : IDisposable
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                float a = 1f - r * r;
+                // a dark core that fades out over the outer half
+                float a = 1f - MathF.Max(0f, r - 0.35f) / 0.65f;
                 int i = (y * size + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(255f * a * a);
+                pixels[i + 3] = (byte)(255f * a * a * (3f - 2f * a));
             }
         Texture2D t;
         fixed (byte* p = pixels)

@@ -69,7 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     GroundShadows? groundShade;
     /// <summary>The shade's colour: a cool dark blue, as a shadow lit by the sky alone looks.</summary>
     static readonly Color ShadeTint = new(18, 28, 62, 140);
-    static readonly Color BlobTint = new(14, 20, 46, 215);
+    static readonly Color BlobTint = new(14, 20, 46, 240);
 
     public RenderStats Stats => stats;
     public bool ShaderValid => shader.IsValid;
