@@ -167,14 +167,20 @@ public sealed class GroundShadowMask
     public float[] Cover()
     {
         var cover = new float[Width * Height];
+        for (int y = 0; y < Height; y++) CoverRow(cover, y);
+        return cover;
+    }
+
+    /// <summary>Fills one row of texels of <see cref="Cover()"/>, so the work can be shared out over frames.</summary>
+    public void CoverRow(float[] cover, int y)
+    {
         float perSample = 1f / (Samples * Samples);
-        for (int y = 0; y < fineH; y++)
+        for (int sy = y * Samples; sy < (y + 1) * Samples; sy++)
         {
-            int row = y * fineW, into = (y / Samples) * Width;
+            int row = sy * fineW, into = y * Width;
             for (int x = 0; x < fineW; x++)
                 if (fine[row + x] != 0) cover[into + x / Samples] += perSample;
         }
-        return cover;
     }
 
     /// <summary>The shade of each texel, 0 (sunlit) to 255 (wholly shaded), rows along +z: the
@@ -182,40 +188,62 @@ public sealed class GroundShadowMask
     /// darkening at the foot of what stands on the ground spread wider still.</summary>
     public byte[] Shade(float[] cover)
     {
-        var sun = Box(cover, 1);
+        var sun = Down(Across(cover, 1), 1);
+        var near = Down(Across(Contact(), 1), 1);
+        return Combine(sun, near);
+    }
+
+    /// <summary>Where something stands on the ground, as 0 or 1 a texel.</summary>
+    public float[] Contact()
+    {
         var near = new float[contact.Length];
         for (int i = 0; i < near.Length; i++) near[i] = contact[i];
-        near = Box(near, 1);
-        var shade = new byte[cover.Length];
+        return near;
+    }
+
+    /// <summary>The finished shade from the softened sun's cover and the softened contact.</summary>
+    public byte[] Combine(float[] sun, float[] near)
+    {
+        var shade = new byte[sun.Length];
         for (int i = 0; i < shade.Length; i++)
         {
             int v = Math.Clamp((int)MathF.Round(MathF.Max(sun[i], near[i] * ContactStrength) * 255f), 0, 255);
             shade[i] = (byte)(v < Faintest ? 0 : v);
         }
+        // the ground beyond the mask reads its edge: that stays sunlit
+        for (int x = 0; x < Width; x++) shade[x] = shade[(Height - 1) * Width + x] = 0;
+        for (int y = 0; y < Height; y++) shade[y * Width] = shade[y * Width + Width - 1] = 0;
         return shade;
     }
 
-    /// <summary>The mean over a square of (2 <paramref name="r"/> + 1) texels a side, across then down.</summary>
-    float[] Box(float[] v, int r)
+    /// <summary>The mean over (2 <paramref name="r"/> + 1) texels along each row.</summary>
+    public float[] Across(float[] v, int r)
     {
-        var across = new float[v.Length];
+        var result = new float[v.Length];
         float n = 2 * r + 1;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 float s = 0f;
                 for (int k = Math.Max(0, x - r); k <= Math.Min(Width - 1, x + r); k++) s += v[y * Width + k];
-                across[y * Width + x] = s / n;
+                result[y * Width + x] = s / n;
             }
-        var down = new float[v.Length];
+        return result;
+    }
+
+    /// <summary>The mean over (2 <paramref name="r"/> + 1) texels down each column.</summary>
+    public float[] Down(float[] v, int r)
+    {
+        var result = new float[v.Length];
+        float n = 2 * r + 1;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 float s = 0f;
-                for (int k = Math.Max(0, y - r); k <= Math.Min(Height - 1, y + r); k++) s += across[k * Width + x];
-                down[y * Width + x] = s / n;
+                for (int k = Math.Max(0, y - r); k <= Math.Min(Height - 1, y + r); k++) s += v[k * Width + x];
+                result[y * Width + x] = s / n;
             }
-        return down;
+        return result;
     }
 
     /// <summary>One patch mesh: flat quads over shaded squares, with the mask's uv.</summary>

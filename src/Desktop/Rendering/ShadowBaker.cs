@@ -120,9 +120,22 @@ public sealed class ShadowBaker
         var patches = new List<GroundShadowMask.Patch>();
         if (mask is not null && mask.Cast > 0)
         {
-            var cover = mask.Cover();
+            var cover = new float[mask.Width * mask.Height];
+            for (int y = 0; y < mask.Height; y++)
+            {
+                mask.CoverRow(cover, y);
+                if (y % 64 == 63) yield return null;
+            }
             yield return null;
-            shade = mask.Shade(cover);
+            var sunlit = mask.Across(cover, 1);
+            yield return null;
+            sunlit = mask.Down(sunlit, 1);
+            yield return null;
+            var near = mask.Across(mask.Contact(), 1);
+            yield return null;
+            near = mask.Down(near, 1);
+            yield return null;
+            shade = mask.Combine(sunlit, near);
             yield return null;
             patches = mask.Patches(shade);
         }
