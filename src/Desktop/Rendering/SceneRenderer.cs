@@ -61,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] planes = new Vector4[6];
     readonly MeshBatch batch = new();
     readonly BlobShadows blobs = new();
+    readonly ShadeShader shadeShader = new();
     readonly Func<Vector3, float, bool> inView;
     /// <summary>The baked shadows of the scene they were baked for.</summary>
     Scene? shadowScene;
@@ -72,7 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Color BlobTint = new(14, 20, 46, 240);
 
     public RenderStats Stats => stats;
-    public bool ShaderValid => shader.IsValid;
+    public bool ShaderValid => shader.IsValid && shadeShader.IsValid;
 
     public SceneRenderer(RenderStats stats)
     {
@@ -260,11 +261,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(Scene scene, Vector3 eye)
     {
         if (!ReferenceEquals(scene, shadowScene) || baked is null) return;
+        var settings = scene.GetSystem<RenderSettings>();
+        shadeShader.SetScene(eye, settings.EffectiveFogDensity);
         if (groundShade is not null)
             foreach (var piece in groundShade.Pieces)
                 if (InView(piece.Centre, piece.Radius)) DrawShade(piece.Mesh, groundShade.Texture, ShadeTint, piece.Triangles);
         blobs.Clear();
-        blobs.Sun = scene.GetSystem<RenderSettings>().SunDirection;
+        blobs.Sun = settings.SunDirection;
         var casters = scene.Registry<ShadowCaster>();
         for (int i = 0; i < casters.Count; i++) blobs.Add(casters[i], baked.Floors, eye, inView);
         if (blobs.Count > 0) DrawShade(blobs.Upload(), blobs.Texture, BlobTint, blobs.Triangles);
@@ -275,7 +278,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = tint;
         map->Texture = texture;
-        material.Shader = shader.ForSurface(true, true, Vector2.One, Vector2.Zero);
+        material.Shader = shadeShader.Shader;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         stats.DrawCalls++;
         stats.Triangles += triangles;
@@ -475,5 +478,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = default;
         MemFree(material.Maps);
         shader.Dispose();
+        shadeShader.Dispose();
     }
 }
