@@ -158,6 +158,7 @@ public sealed class DesktopHost
         engine.SceneStarted += scene =>
         {
             renderer.SceneChanged(scene);
+            log.Info($"Shadows: {renderer.ShadowPatches} patches of ground shade, baked in {renderer.ShadowBakeMilliseconds:0} ms");
             painter.Clear();
             blur?.Reset();
         };

@@ -61,9 +61,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] planes = new Vector4[6];
     readonly MeshBatch batch = new();
     readonly SkyDrawer sky = new();
+    readonly BlobShadows blobs = new();
+    readonly ShadeShader shadeShader = new();
+    readonly Func<Vector3, float, bool> inView;
+    /// <summary>The baked shadows of the scene they were baked for.</summary>
+    Scene? shadowScene;
+    ShadowBaker? baker;
+    ShadowBaker.Result? baked;
+    GroundShadows? groundShade;
+    /// <summary>The shade's colour: a cool dark blue, as a shadow lit by the sky alone looks.</summary>
+    static readonly Color ShadeTint = new(18, 28, 62, 140);
+    static readonly Color BlobTint = new(14, 20, 46, 240);
 
     public RenderStats Stats => stats;
-    public bool ShaderValid => shader.IsValid;
+    public bool ShaderValid => shader.IsValid && shadeShader.IsValid;
 
     public SceneRenderer(RenderStats stats)
     {
@@ -71,6 +82,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader = new LitShader();
         material = LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        inView = InView;
+    }
+
+    /// <summary>How long the last scene's shadows took to bake, in milliseconds (NaN before any).</summary>
+    public double ShadowBakeMilliseconds => baked?.Milliseconds ?? double.NaN;
+    public int ShadowPatches => groundShade?.Pieces.Count ?? 0;
+
+    /// <summary>Bakes a scene's shadows, within the budget when one is given; true once they are ready.</summary>
+    bool BakeShadows(Scene scene, double budgetSeconds)
+    {
+        if (ReferenceEquals(scene, shadowScene) && baked is not null) return true;
+        if (baker is null || !ReferenceEquals(shadowScene, scene))
+        {
+            groundShade?.Dispose();
+            groundShade = null;
+            baked = null;
+            shadowScene = scene;
+            baker = new ShadowBaker(scene);
+        }
+        if (!baker.Step(budgetSeconds)) return false;
+        baked = baker.Done!;
+        baker = null;
+        if (baked.Mask is { } mask && baked.Shade is { } shade && baked.Patches.Count > 0)
+            groundShade = new GroundShadows(mask, shade, baked.Patches);
+        return true;
     }
 
     /// <summary>A new scene has started: what the old one alone used leaves the graphics card,
@@ -87,6 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in r.Materials)
                 if (m?.MainTexture is { } t) textures.Get(t);
         }
+        BakeShadows(scene, double.PositiveInfinity);
     }
 
     Scene? preloading;
@@ -114,6 +151,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (System.Diagnostics.Stopwatch.GetTimestamp() - start > budget) break;
         }
         if (preloaded < renderers.Count) return false;
+        double left = budgetSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (!BakeShadows(scene, Math.Max(0.001, left))) return false;
         preloading = null;
         return true;
     }
@@ -187,19 +226,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawItem(in item, time);
             item.Renderer = null!;
         }
+        // see-through surfaces are tested against the depth of solid ones but do not hide each other
+        Rlgl.DisableDepthMask();
+        DrawShadows(scene, position);
         if (translucentCount > 0)
         {
             Array.Sort(translucentKeys, 0, translucentCount);
-            // see-through surfaces are tested against the depth of solid ones but do not hide each other
-            Rlgl.DisableDepthMask();
             for (int i = 0; i < translucentCount; i++)
             {
                 ref var item = ref translucent[(int)(translucentKeys[i] & IndexMask)];
                 DrawItem(in item, time);
                 item.Renderer = null!;
             }
-            Rlgl.EnableDepthMask();
         }
+        Rlgl.EnableDepthMask();
         EndMode3D();
         Rlgl.SetCullFace(1);
     }
@@ -214,6 +254,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         // a non-negative float's bits rise with its value
         long bits = BitConverter.SingleToInt32Bits(MathF.Max(0f, distance)) & 0x7FFFFFFF;
         return ((long)group << 56) | (bits << IndexBits) | (uint)index;
+    }
+
+    /// <summary>The sun's baked shade on the ground, then the soft shadows of what moves, laid
+    /// over the solid surfaces before anything see-through: the water blends over a shadow on
+    /// the pool floor as it does over the floor itself.</summary>
+    void DrawShadows(Scene scene, Vector3 eye)
+    {
+        if (!ReferenceEquals(scene, shadowScene) || baked is null) return;
+        var settings = scene.GetSystem<RenderSettings>();
+        shadeShader.SetScene(eye, settings.EffectiveFogDensity);
+        if (groundShade is not null)
+            foreach (var piece in groundShade.Pieces)
+                if (InView(piece.Centre, piece.Radius)) DrawShade(piece.Mesh, groundShade.Texture, ShadeTint, piece.Triangles);
+        blobs.Clear();
+        blobs.Sun = settings.SunDirection;
+        var casters = scene.Registry<ShadowCaster>();
+        for (int i = 0; i < casters.Count; i++) blobs.Add(casters[i], baked.Floors, eye, inView);
+        if (blobs.Count > 0) DrawShade(blobs.Upload(), blobs.Texture, BlobTint, blobs.Triangles);
+    }
+
+    void DrawShade(RlMesh mesh, Texture2D texture, Color tint, int triangles)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = tint;
+        map->Texture = texture;
+        material.Shader = shadeShader.Shader;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        stats.DrawCalls++;
+        stats.Triangles += triangles;
     }
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
@@ -374,9 +443,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         batch.Dispose();
+        blobs.Dispose();
+        groundShade?.Dispose();
         // the material's maps were made by raylib; the shader is ours and unloaded by its owner
         material.Shader = default;
         MemFree(material.Maps);
         shader.Dispose();
+        shadeShader.Dispose();
     }
 }

@@ -57,6 +57,7 @@ public static class ArrivalCar
                 Rgba.White, () => m.Cylinder(Vector3.Zero, 0.38f, 0.38f, 0.24f, 10));
         m.Box(new Vector3(0, 1.3f, 0.55f), new Vector3(1.6f, 0.5f, 0.06f));   // the windscreen's frame
         car.AddComponent(new MeshRenderer { Mesh = m.Build("Car"), Materials = [body, trim] });
+        car.AddComponent(new ShadowCaster { Size = new Vector2(1.25f, 2.5f), Offset = new Vector3(0, 0.6f, 0) });
         car.AddComponent(new SoundSource { Clip = Sounds.Engine, Loop = true, PlayOnAwake = true, Volume = 0.6f });
         var animator = car.AddComponent<Animator>();
         animator.Controller = new PathDriveController(car, route, 7f, "Drive");

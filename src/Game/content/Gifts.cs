@@ -35,6 +35,7 @@ public static class Gifts
                 Mesh = m.Build($"GiftBox_{i}"),
                 Materials = [new Material($"GiftPaper{i}", Rgba.FromHex(looks[i].box)), new Material($"GiftRibbon{i}", Rgba.FromHex(looks[i].ribbon))],
             });
+            o.AddComponent(new ShadowCaster { Size = new Vector2(0.5f, 0.5f), Offset = new Vector3(0, 0.4f, 0) });
             o.AddComponent(new BoxCollider { Center = new Vector3(0, 0.6f, 0), Size = new Vector3(1.2f, 1.2f, 1.2f), IsTrigger = true });
             o.AddComponent<Spin>().DegreesPerSecond = 45f;
             o.SetActive(false);

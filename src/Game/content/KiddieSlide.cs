@@ -89,6 +89,7 @@ public static class KiddieSlide
         var ring = new MeshBuilder { Tint = Rgba.FromHex(0xFF595E) };
         RideVehicleBuilder.Ring(ring, 0.45f);
         o.AddComponent(new MeshRenderer { Mesh = ring.Build("KiddieRing"), Material = RideVehicleBuilder.Material });
+        o.AddComponent(new ShadowCaster { Size = new Vector2(0.6f, 0.6f) });
         // carried by its follower until it lets go over the water
         o.AddComponent(new Body { Mass = 1f, Drag = 1.2f, AngularDrag = 2f, IsKinematic = true });
         o.AddComponent(new SphereCollider { Center = new Vector3(0, 0.3f, 0), Radius = 0.3f });

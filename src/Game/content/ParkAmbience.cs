@@ -123,6 +123,8 @@ public static class ParkAmbience
             _ => DuckMesh(),
         };
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = FloatMat, DrawDistance = 90f });
+        float shadow = kind == 0 ? 0.6f : 0.3f;
+        o.AddComponent(new ShadowCaster { Size = new Vector2(shadow, shadow) });
         o.AddComponent(new Body { Mass = kind == 1 ? 0.5f : 1f, Drag = 1.5f, AngularDrag = 2f });
         if (kind == 0) o.AddComponent(new BoxCollider { Size = new Vector3(1.1f, 0.24f, 1.1f) });
         else o.AddComponent(new SphereCollider { Radius = kind == 1 ? 0.3f : 0.28f });

@@ -54,6 +54,8 @@ public static class FigureBuilder
 
         string key = look.Name;
         var hips = Part(FigureJoint.Hips, parent, new Vector3(0, m.HipHeight, 0), HipsMesh(look, m, key));
+        // cast from the hips, which go where the person goes: walking, sitting or swimming
+        hips.AddComponent(new ShadowCaster { Size = new Vector2(0.3f, 0.22f), Follows = renderers[(int)FigureJoint.Hips] });
         var torso = Part(FigureJoint.Torso, hips, new Vector3(0, m.WaistRise, 0), TorsoMesh(look, m, key));
         Part(FigureJoint.Head, torso, new Vector3(0, m.NeckRise, 0), HeadMesh(look, m, key));
 

@@ -36,6 +36,7 @@ public static class RideVehicleBuilder
         if (ring) Ring(prop, RingRadius(seats));
         else prop.Box(new Vector3(0, 0.04f, 0.1f), new Vector3(0.7f, 0.08f, 1.5f));
         vehicle.AddComponent(new MeshRenderer { Mesh = prop.Build(name + "Prop"), Material = Material });
+        vehicle.AddComponent(new ShadowCaster { Size = ShadowSize(ring, seats) });
 
         var groups = new SceneObject[seats];
         for (int s = 0; s < seats; s++)
@@ -86,6 +87,10 @@ public static class RideVehicleBuilder
     static float Spread(int seats) => seats <= 1 ? 0f : 0.45f + 0.1f * seats;
 
     /// <summary>The ring a tube of this many riders needs, round them all.</summary>
+    /// <summary>The shadow of a ring or a mat for this many riders.</summary>
+    public static Vector2 ShadowSize(bool ring, int seats) =>
+        ring ? new Vector2(RingRadius(seats) + 0.1f) : new Vector2(0.45f, 0.85f);
+
     public static float RingRadius(int seats) => Spread(seats) + 0.55f;
 
     /// <summary>A low ring of eight facets round and four across.</summary>

@@ -26,6 +26,7 @@ public static class StationProps
         if (ring) RideVehicleBuilder.Ring(b, RideVehicleBuilder.RingRadius(seats));
         else b.Box(new Vector3(0, 0.04f, 0.1f), new Vector3(0.7f, 0.08f, 1.5f));
         prop.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_TubeProp"), Material = RideVehicleBuilder.Material });
+        prop.AddComponent(new ShadowCaster { Size = RideVehicleBuilder.ShadowSize(ring, seats) });
         prop.SetActive(false);
         return prop;
     }
