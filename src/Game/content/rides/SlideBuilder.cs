@@ -9,12 +9,20 @@ namespace Bluecove.Game.Content.Rides;
 
 /// <summary>Draws a slide round its track: the tube or channel follows the same smoothed curve
 /// the vehicles run on, with posts down to the ground. Colours are painted into the mesh, so a
-/// whole slide is one draw. Rings are cut where the track turns and only now and then along a
+/// whole slide is one draw (and one more for a tube's panes or a tunnel's lights); its round
+/// is shaded smooth, one normal per corner, so a few facets read as a glossy pipe. Rings are cut where the track turns and only now and then along a
 /// straight, which keeps a long slide at a few thousand triangles.</summary>
 public static class SlideBuilder
 {
-    /// <summary>White: the painted colours show as they are.</summary>
-    public static readonly Material Material = new("Slide", Rgba.White);
+    /// <summary>White: the painted colours show as they are; wet plastic catches the sun.</summary>
+    public static readonly Material Material = new("Slide", Rgba.White) { Gloss = 0.3f };
+    /// <summary>The tinted panes of a tube's light bands, seen through from inside and out.</summary>
+    public static readonly Material Windows = new("SlideWindows", new Rgba(255, 255, 255, 150)) { Gloss = 0.6f };
+    /// <summary>The coloured lights of a dark tunnel glow whatever the sun does.</summary>
+    public static readonly Material Lights = new("SlideLights", Rgba.White) { Unlit = true };
+    /// <summary>One material per sub-mesh of a slide: the painted body, the panes, the lights.</summary>
+    public static readonly Material[] Materials = [Material, Windows, Lights];
+    const int WindowPart = 1, LightPart = 2;
 
     /// <summary>The track is probed this often for a turn worth a new ring, in metres.</summary>
     const float Probe = 0.5f;
@@ -39,7 +47,7 @@ public static class SlideBuilder
         var o = new SceneObject(name, parent);
         var posts = new List<(Vector3 centre, Vector3 size)>();
         var mesh = BuildMesh(track, style, name, postAllowed, posts);
-        if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Materials = Materials, Static = true });
         // the posts are solid, so people walk round them as they are drawn
         foreach (var (centre, size) in posts) Solids.Box(o, centre, size, "Post");
         if (solidRunOut && Sampler(track) is { nodeList.Count: >= 2 } shape) RunOut(o, shape, style);
@@ -184,6 +192,11 @@ public static class SlideBuilder
         u = Vector3.Normalize(flat - f * Vector3.Dot(flat, f));
     }
 
+    /// <summary>The coloured lights of a dark tunnel take turns round these, after its own stripe colour.</summary>
+    static readonly Rgba[] TunnelLights = [Rgba.FromHex(0xFF4FD8), Rgba.FromHex(0x4CFFE1), Rgba.FromHex(0xFFE14C)];
+    /// <summary>A tunnel's light is a short ring; a longer stretch between two rings stays dark.</summary>
+    const float LongestLight = 2f;
+
     static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
     {
         bool tube = style.Shape == SlideShape.Tube;
@@ -199,28 +212,64 @@ public static class SlideBuilder
             dirs[k] = (MathF.Cos(a), MathF.Sin(a));
         }
         float r = style.Radius;
-        Vector3 At(int ring, int k) => rings[ring].centre + (rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin) * r;
+        Vector3 Radial(int ring, int k) => rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin;
+        Vector3 At(int ring, int k) => rings[ring].centre + Radial(ring, k) * r;
+        // inside a closed tube the light comes through the walls from all round, so every face
+        // of the inside is shaded as if it looked up at the sky; a half-pipe's inside is the open channel
+        Vector3 Inward(int ring, int k) => tube ? -Radial(ring, k) + Vector3.UnitY * 1.2f : -Radial(ring, k);
+        var insideBand = Rgba.Lerp(style.Inside, style.Outside, 0.3f);
+        var window = Rgba.Lerp(style.Outside, Rgba.White, 0.7f);
 
+        // the inside is painted in bands across the track a few metres long, which stream past a
+        // rider and show the speed; a band ends at the first ring after its length
+        float run = 0f;
+        int band = 0, light = 0;
         for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            float length = Vector3.Distance(rings[i].centre, rings[i + 1].centre);
+            bool odd = band % 2 == 1;
+            bool lit = style.Glow && run == 0f && length <= LongestLight;
             for (int k = 0; k < facets; k++)
             {
-                var a = At(i, k);
-                var c = At(i + 1, k + 1);
-                var outward = (a + c) * 0.5f - (rings[i].centre + rings[i + 1].centre) * 0.5f;
-                TwoSided(b, a, At(i, k + 1), c, At(i + 1, k), outward, k % 2 == 0 ? style.Outside : style.Stripe, style.Inside);
+                float midCos = (dirs[k].cos + dirs[k + 1].cos) * 0.5f, midSin = (dirs[k].sin + dirs[k + 1].sin) * 0.5f;
+                // a racing stripe along each side; on a half-pipe, along its lips
+                bool stripe = tube ? MathF.Abs(midCos) > 0.9f : k == 0 || k == facets - 1;
+                var outside = stripe ? style.Stripe : style.Outside;
+                var inside = odd ? insideBand : style.Inside;
+                int sub = 0;
+                if (tube && style.LightBands && odd && midSin > 0.3f) { sub = WindowPart; outside = inside = window; }
+                var p0 = At(i, k); var p1 = At(i, k + 1); var p2 = At(i + 1, k + 1); var p3 = At(i + 1, k);
+                b.SubMesh(sub).Tint = outside;
+                var outwards = Radial(i, k) + Radial(i, k + 1);
+                SmoothQuad(b, p0, p1, p2, p3, Radial(i, k), Radial(i, k + 1), Radial(i + 1, k + 1), Radial(i + 1, k), outwards);
+                if (lit)
+                {
+                    sub = LightPart;
+                    int colour = light % (TunnelLights.Length + 1);
+                    inside = colour == 0 ? style.Stripe : TunnelLights[colour - 1];
+                }
+                b.SubMesh(sub).Tint = inside;
+                SmoothQuad(b, p0, p1, p2, p3, Inward(i, k), Inward(i, k + 1), Inward(i + 1, k + 1), Inward(i + 1, k), -outwards);
             }
-        b.Tint = Rgba.White;
+            if (lit) light++;
+            run += length;
+            if (run >= style.BandLength)
+            {
+                run = 0f;
+                band++;
+            }
+        }
+        b.SubMesh(0).Tint = Rgba.White;
     }
 
-    /// <summary>One face for the outside and one for the inside of the same quad, each wound
-    /// to face its own way, since only front faces are drawn.</summary>
-    static void TwoSided(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Rgba outside, Rgba inside)
+    /// <summary>One side of a quad of the channel, wound to face out of the channel or into it
+    /// (only front faces are drawn), with a normal per corner so the round shades smooth.</summary>
+    static void SmoothQuad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Vector3 facing)
     {
-        bool outwardFirst = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), outward) > 0f;
-        b.Tint = outside;
-        if (outwardFirst) b.Quad(p0, p1, p2, p3); else b.Quad(p3, p2, p1, p0);
-        b.Tint = inside;
-        if (outwardFirst) b.Quad(p3, p2, p1, p0); else b.Quad(p0, p1, p2, p3);
+        bool forward = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), facing) > 0f;
+        if (!forward) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); (n0, n3) = (n3, n0); (n1, n2) = (n2, n1); }
+        b.Triangle(p0, p1, p2, n0, n1, n2);
+        b.Triangle(p0, p2, p3, n0, n2, n3);
     }
 
     // --- the posts ---------------------------------------------------------------------------

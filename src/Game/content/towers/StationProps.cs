@@ -63,4 +63,54 @@ public static class StationProps
         gate.AddComponent<Animator>().Controller = new SwingingGateController(leaf, -100f, "OpenDoor");
         return gate;
     }
+
+    /// <summary>The tub the slide leaves the deck from: a collar round the slide's mouth at the
+    /// station, walls either side of its first metres where it crosses the deck's edge, and a
+    /// floor under it past the edge, so the slide reads as set into the deck rather than laid on it.
+    /// Only drawn: the deck's hood and railing already keep people off the mouth.</summary>
+    /// <param name="toEdge">From the station along the slide to the deck's edge, in metres.</param>
+    public static SceneObject StartTub(SceneObject parent, string name, Vector3 station, Vector3 dir, float toEdge, SlideStyle style)
+    {
+        var b = new MeshBuilder();
+        float r = style.Radius;
+        bool tube = style.Shape == SlideShape.Tube;
+        // from where the hood begins (people stop there) to a little past the edge
+        float from = MathF.Min(0.75f, toEdge), to = toEdge + 1.6f;
+        float wallIn = r + 0.06f, wall = 0.22f, bottom = -0.6f, top = tube ? 1.15f : 0.95f;
+        float length = to - from, mid = (from + to) / 2;
+        b.Tint = style.Outside;
+        foreach (var x in new[] { -1f, 1f })
+            b.Box(new Vector3(x * (wallIn + wall / 2), (bottom + top) / 2, mid), new Vector3(wall, top - bottom, length));
+        // the walls' caps and the floor past the edge in the slide's stripe
+        b.Tint = style.Stripe;
+        foreach (var x in new[] { -1f, 1f })
+            b.Box(new Vector3(x * (wallIn + wall / 2), top + 0.04f, mid), new Vector3(wall + 0.08f, 0.08f, length + 0.08f));
+        float floorFrom = MathF.Max(from, toEdge - 0.3f);
+        b.Box(new Vector3(0, bottom + 0.1f, (floorFrom + to) / 2), new Vector3(2 * (wallIn + wall), 0.2f, to - floorFrom));
+        // the collar round the mouth, where riders set off
+        Collar(b, r, tube);
+        b.Tint = Rgba.White;
+        var o = new SceneObject(name + "_StartTub", parent);
+        o.SetPositionAndRotation(station, MathUtil.LookRotation(dir, Vector3.UnitY));
+        o.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_StartTub"), Material = SlideBuilder.Material, Static = true });
+        return o;
+    }
+
+    /// <summary>A band a little wider than the slide round its first ring: all round a tube, round
+    /// the channel of a half-pipe.</summary>
+    static void Collar(MeshBuilder b, float r, bool tube)
+    {
+        const int segments = 12;
+        float outer = r + 0.14f, length = 0.3f, centre = r - 0.08f;
+        float span = tube ? MathF.Tau : MathF.PI * 200f / 180f, start = tube ? 0f : -MathF.PI / 2f - span / 2f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = start + span * i / segments, a1 = start + span * (i + 1) / segments;
+            Vector3 P(float a, float rad, float z) => new(MathF.Cos(a) * rad, centre + MathF.Sin(a) * rad, z);
+            // the outer face, the front rim and the inner face, each facing its own way
+            b.Quad(P(a0, outer, 0), P(a1, outer, 0), P(a1, outer, length), P(a0, outer, length));
+            b.Quad(P(a0, r, 0), P(a1, r, 0), P(a1, outer, 0), P(a0, outer, 0));
+            b.Quad(P(a0, r + 0.01f, length), P(a1, r + 0.01f, length), P(a1, r + 0.01f, 0), P(a0, r + 0.01f, 0));
+        }
+    }
 }

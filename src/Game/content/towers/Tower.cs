@@ -66,6 +66,9 @@ public static class Tower
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (h, h), (-h, h) })
             Solids.Box(root, new Vector3(x, height / 2, z), new Vector3(0.5f, height, 0.5f));
 
+        Cladding(root, number, height, color);
+        Canopy(root, number, height, color);
+
         var top = new SceneObject("TowerObject", root);
         parts.Top = top;
         var deck = new MeshBuilder();
@@ -81,6 +84,66 @@ public static class Tower
         parts.Spawn.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
         top.SetActive(false);
         return parts;
+    }
+
+    /// <summary>Panels between the scaffold's rings, every other bay, turning round the tower
+    /// from one side to the next, in a pale shade of its paint: a tower reads as a building, not
+    /// a bare frame. They start above people's reach, and only the legs are solid.</summary>
+    static void Cladding(SceneObject root, int number, float height, Rgba color)
+    {
+        var b = new MeshBuilder { Tint = Rgba.Lerp(color, Rgba.White, 0.55f) };
+        float h = Footprint / 2, inner = Footprint - 0.5f;
+        int bay = 0;
+        for (float y = 4f; y + 4f <= height - 0.5f; y += 4f, bay++)
+            for (int side = 0; side < 4; side++)
+            {
+                if ((bay + side) % 2 == 1) continue;
+                var centre = side switch
+                {
+                    0 => new Vector3(0, y + 2f, -h), 1 => new Vector3(h, y + 2f, 0),
+                    2 => new Vector3(0, y + 2f, h), _ => new Vector3(-h, y + 2f, 0),
+                };
+                var size = side % 2 == 0 ? new Vector3(inner, 3.7f, 0.12f) : new Vector3(0.12f, 3.7f, inner);
+                b.Box(centre, size);
+            }
+        if (!b.IsEmpty) ParkScenery.AddStatic(root, "Cladding", b.Build($"Tower{number}Cladding"), ParkScenery.PlainMat);
+    }
+
+    const float CanopyEaves = 3.6f, CanopyPeak = 5.2f;
+    /// <summary>A striped sail, seen through a little from above so that the camera behind a
+    /// player on the deck never loses them under it.</summary>
+    static readonly Material canopyCloth = new("Canopy", new Rgba(255, 255, 255, 200));
+
+    /// <summary>A pointed sunshade over the deck on four slim posts at its corners, where the
+    /// railing keeps people from them.</summary>
+    static void Canopy(SceneObject root, int number, float height, Rgba color)
+    {
+        float c = DeckSize / 2 - 0.25f, eaves = height + CanopyEaves;
+        var posts = new MeshBuilder();
+        foreach (var (x, z) in new[] { (-c, -c), (c, -c), (c, c), (-c, c) })
+            posts.Box(new Vector3(x, height + CanopyEaves / 2, z), new Vector3(0.14f, CanopyEaves, 0.14f));
+        ParkScenery.AddStatic(root, "CanopyPosts", posts.Build($"Tower{number}CanopyPosts"), steel);
+
+        var cloth = new MeshBuilder();
+        var peak = new Vector3(0, height + CanopyPeak, 0);
+        var corners = new[] { new Vector3(-c, eaves, -c), new Vector3(c, eaves, -c), new Vector3(c, eaves, c), new Vector3(-c, eaves, c) };
+        var paint = Rgba.Lerp(color, Rgba.White, 0.15f);
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var d = corners[(i + 1) % 4];
+            var m = (a + d) / 2;
+            // each face in two stripes, painted and white; both sides drawn, as the cloth is seen from under and above
+            foreach (var (p, q, tint) in new[] { (a, m, paint), (m, d, Rgba.White) })
+            {
+                cloth.Tint = tint;
+                cloth.Triangle(p, peak, q);
+                // the underside faces away from the sun: painted lighter, so the shade reads as cloth, not a hole
+                cloth.Tint = Rgba.Lerp(tint, Rgba.White, 0.45f);
+                cloth.Triangle(q, peak, p);
+            }
+        }
+        ParkScenery.AddStatic(root, "Canopy", cloth.Build($"Tower{number}Canopy"), canopyCloth);
     }
 
     /// <summary>The car's zone reaches this far from its middle toward each door (the leaves' outer faces stand at 1.29 m).</summary>
