@@ -23,6 +23,28 @@ public class TowerRideTest
     }
 
     [Fact]
+    public void EveryRide_LeavesItsDeckFromAStartTubAtItsStation_ThatIsOnlyDrawn()
+    {
+        using var park = new ParkFixture();
+        var objects = park.Game.Scene.Objects;
+        var stations = objects.Select(o => o.GetComponent<RideStart>() is { } r ? (r.TowerNo, r.RideNo, o)
+            : o.GetComponent<MultiPlayerRideStart>() is { } m ? (m.TowerNo, m.RideNo, o) : default)
+            .Where(s => s.o is not null && s.TowerNo is >= 1 and <= 6).ToList();   // the seventh tower holds the player's own designs
+        Assert.Equal(17, stations.Select(s => s.RideNo).Distinct().Count());
+        foreach (var (tower, ride, station) in stations)
+        {
+            var tub = objects.Single(o => o.Name == $"T{tower}R{ride}_StartTub");
+            Assert.True(tub.ActiveInHierarchy);
+            Assert.True(tub.RequireComponent<Platform.Rendering.MeshRenderer>().Static);
+            // the deck's hood and railing are what keep people off the mouth; the tub adds nothing solid
+            Assert.Null(tub.GetComponentInChildren<Platform.Physics.Collider>(includeInactive: true));
+            // at the station's feet, facing down the slide
+            Assert.True(Vector3.Distance(station.Position - new Vector3(0, 0.9f, 0), tub.Position) < 0.01f, $"ride {ride}'s tub stands away from its station");
+            Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, tub.Rotation), Vector3.Transform(Vector3.UnitZ, station.Rotation)) > 0.999f);
+        }
+    }
+
+    [Fact]
     public void RidingASlide_CountsIt_RunsItsVehicleToThePool_AndCostsTwentyEnergy()
     {
         using var park = new ParkFixture();
