@@ -151,7 +151,7 @@ public class SlideBuilderTest
     [Theory]
     [InlineData(SlideShape.Tube)]
     [InlineData(SlideShape.HalfPipe)]
-    public void TheRoundShadesSmooth_EveryCornerFacesStraightOutOfTheChannel_OrIntoIt(SlideShape shape)
+    public void TheRoundShadesSmooth_EveryCornerFacesStraightOutOfTheChannel_OrUpIntoIt(SlideShape shape)
     {
         using var world = new TrackWorld();
         var style = NoPosts with { Shape = shape };
@@ -166,31 +166,35 @@ public class SlideBuilderTest
                 var n = mesh.Normals![t[j]];
                 float outward = Vector3.Dot(n, Radial(mesh.Vertices[t[j]], style));
                 Assert.Equal(0f, n.X, 3);   // nothing tips along the track
-                // out of the channel exactly, or into it; into a tube it leans up toward the light through its walls
+                // out of the channel exactly; into it, leaning up toward the light (through a tube's walls, over a channel's lip)
                 if (outside) Assert.Equal(1f, outward, 3);
-                else if (shape == SlideShape.HalfPipe) Assert.Equal(-1f, outward, 3);
                 else Assert.True(n.Y > 0.15f, $"the inside at {mesh.Vertices[t[j]]} faces down, away from the light");
             }
         }
     }
 
     [Fact]
-    public void ATubesLightBands_AreSeeThroughPanesInItsRoof_EveryOtherBand_NeverInItsFloor()
+    public void ATubesLightBands_GlowInsideItsRoof_EveryOtherBand_NeverInItsFloor()
     {
         using var world = new TrackWorld();
         var style = NoPosts with { LightBands = true };
         var mesh = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f, 30f), style);
-        Assert.True(SlideBuilder.Materials[1].Transparent);
+        Assert.True(SlideBuilder.Materials[1].Unlit);
+        Assert.False(SlideBuilder.Materials[1].Transparent);
         var panes = mesh.GetTriangles(1);
         Assert.NotEmpty(panes);
         float centre = style.Radius - style.Clearance;
-        foreach (var i in panes) Assert.True(mesh.Vertices[i] .Y > centre + 0.3f * style.Radius, "a pane below the tube's shoulders");
-        // the bands alternate: a length of roof with panes, then one without
+        foreach (var i in panes) Assert.True(mesh.Vertices[i].Y > centre + 0.3f * style.Radius, "a light band below the tube's shoulders");
+        // each glows inward, toward the rider
+        for (int t = 0; t < panes.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[panes[t]], b = mesh.Vertices[panes[t + 1]], c = mesh.Vertices[panes[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), Radial((a + b + c) / 3f, style)) < 0f);
+        }
+        // the bands alternate: a length of roof that glows, then one that does not
         var roof = mesh.GetTriangles(0).Where(i => mesh.Vertices[i].Y > centre + 0.9f * style.Radius).ToList();
-        Assert.NotEmpty(roof);
-        float PaneX(int i) => mesh.Vertices[i].X;
-        Assert.Contains(roof, i => !panes.Any(j => MathF.Abs(PaneX(j) - PaneX(i)) < 0.01f));
-        // the same tube without light bands is one painted surface, and the same triangles in all
+        Assert.Contains(roof, i => !panes.Any(j => MathF.Abs(mesh.Vertices[j].X - mesh.Vertices[i].X) < 0.01f));
+        // the same tube without light bands has the same triangles, all in one painted surface
         var plain = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f, 30f), NoPosts);
         Assert.Equal(plain.TriangleCount, mesh.TriangleCount);
     }
@@ -202,10 +206,8 @@ public class SlideBuilderTest
         var style = NoPosts with { Glow = true, Outside = Rgba.FromHex(0x22223B), Inside = Rgba.FromHex(0x22223B), MaxTurnDegrees = 2f };
         var track = world.Track(Spiral());
         var mesh = SlideBuilder.BuildMesh(track, style);
-        Assert.True(SlideBuilder.Materials[2].Unlit);
-        var lights = mesh.GetTriangles(2);
+        var lights = mesh.GetTriangles(1);
         Assert.NotEmpty(lights);
-        Assert.Empty(mesh.GetTriangles(1));
         Assert.Contains(mesh.Colors!, c => c == style.Inside);
         // each light's face turns toward the channel's centre line, so only a rider inside sees it
         var centres = new List<Vector3>();

@@ -16,13 +16,13 @@ public static class SlideBuilder
 {
     /// <summary>White: the painted colours show as they are; wet plastic catches the sun.</summary>
     public static readonly Material Material = new("Slide", Rgba.White) { Gloss = 0.3f };
-    /// <summary>The tinted panes of a tube's light bands, seen through from inside and out.</summary>
-    public static readonly Material Windows = new("SlideWindows", new Rgba(255, 255, 255, 150)) { Gloss = 0.6f };
-    /// <summary>The coloured lights of a dark tunnel glow whatever the sun does.</summary>
+    /// <summary>What glows inside a slide whatever the sun does: the daylight coming through a
+    /// tube's light bands, the coloured lights of a dark tunnel. Glowing, not see-through: a rider
+    /// in a tube never pays for drawing the park behind its walls.</summary>
     public static readonly Material Lights = new("SlideLights", Rgba.White) { Unlit = true };
-    /// <summary>One material per sub-mesh of a slide: the painted body, the panes, the lights.</summary>
-    public static readonly Material[] Materials = [Material, Windows, Lights];
-    const int WindowPart = 1, LightPart = 2;
+    /// <summary>One material per sub-mesh of a slide: the painted body, then what glows.</summary>
+    public static readonly Material[] Materials = [Material, Lights];
+    const int LightPart = 1;
 
     /// <summary>The track is probed this often for a turn worth a new ring, in metres.</summary>
     const float Probe = 0.5f;
@@ -215,10 +215,14 @@ public static class SlideBuilder
         Vector3 Radial(int ring, int k) => rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin;
         Vector3 At(int ring, int k) => rings[ring].centre + Radial(ring, k) * r;
         // inside a closed tube the light comes through the walls from all round, so every face
-        // of the inside is shaded as if it looked up at the sky; a half-pipe's inside is the open channel
-        Vector3 Inward(int ring, int k) => tube ? -Radial(ring, k) + Vector3.UnitY * 1.2f : -Radial(ring, k);
+        // of the inside is shaded as if it looked up at the sky; an open channel's walls lean that
+        // way less, as they see the sky over the far lip
+        float lean = tube ? 1.2f : 0.6f;
+        Vector3 Inward(int ring, int k) => -Radial(ring, k) + Vector3.UnitY * lean;
         var insideBand = Rgba.Lerp(style.Inside, style.Outside, 0.3f);
-        var window = Rgba.Lerp(style.Outside, Rgba.White, 0.7f);
+        // a light band's panel: frosted from outside, glowing with daylight from inside
+        var frosted = Rgba.Lerp(style.Outside, Rgba.White, 0.6f);
+        var daylight = Rgba.Lerp(style.Outside, Rgba.White, 0.82f);
 
         // the inside is painted in bands across the track a few metres long, which stream past a
         // rider and show the speed; a band ends at the first ring after its length
@@ -237,11 +241,17 @@ public static class SlideBuilder
                 var outside = stripe ? style.Stripe : style.Outside;
                 var inside = odd ? insideBand : style.Inside;
                 int sub = 0;
-                if (tube && style.LightBands && odd && midSin > 0.3f) { sub = WindowPart; outside = inside = window; }
+                bool pane = tube && style.LightBands && odd && midSin > 0.3f;
+                if (pane) outside = frosted;
                 var p0 = At(i, k); var p1 = At(i, k + 1); var p2 = At(i + 1, k + 1); var p3 = At(i + 1, k);
                 b.SubMesh(sub).Tint = outside;
                 var outwards = Radial(i, k) + Radial(i, k + 1);
                 SmoothQuad(b, p0, p1, p2, p3, Radial(i, k), Radial(i, k + 1), Radial(i + 1, k + 1), Radial(i + 1, k), outwards);
+                if (pane)
+                {
+                    sub = LightPart;
+                    inside = daylight;
+                }
                 if (lit)
                 {
                     sub = LightPart;

@@ -23,8 +23,8 @@ public sealed record SlideStyle
     public float GroundY { get; init; }
     /// <summary>Length of the bands painted across the inside, in metres.</summary>
     public float BandLength { get; init; } = 3f;
-    /// <summary>Every other band of a tube has see-through panes in its roof, so a rider sees
-    /// the daylight flicker past.</summary>
+    /// <summary>Every other band of a tube has panels in its roof that glow with daylight inside,
+    /// so a rider sees the light flicker past.</summary>
     public bool LightBands { get; init; }
     /// <summary>A dark tunnel: every band starts with a ring of coloured light inside.</summary>
     public bool Glow { get; init; }

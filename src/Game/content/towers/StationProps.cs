@@ -81,10 +81,8 @@ public static class StationProps
         b.Tint = style.Outside;
         foreach (var x in new[] { -1f, 1f })
             b.Box(new Vector3(x * (wallIn + wall / 2), (bottom + top) / 2, mid), new Vector3(wall, top - bottom, length));
-        // the walls' caps and the floor past the edge in the slide's stripe
+        // the floor past the edge and the collar in the slide's stripe
         b.Tint = style.Stripe;
-        foreach (var x in new[] { -1f, 1f })
-            b.Box(new Vector3(x * (wallIn + wall / 2), top + 0.04f, mid), new Vector3(wall + 0.08f, 0.08f, length + 0.08f));
         float floorFrom = MathF.Max(from, toEdge - 0.3f);
         b.Box(new Vector3(0, bottom + 0.1f, (floorFrom + to) / 2), new Vector3(2 * (wallIn + wall), 0.2f, to - floorFrom));
         // the collar round the mouth, where riders set off
@@ -92,7 +90,8 @@ public static class StationProps
         b.Tint = Rgba.White;
         var o = new SceneObject(name + "_StartTub", parent);
         o.SetPositionAndRotation(station, MathUtil.LookRotation(dir, Vector3.UnitY));
-        o.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_StartTub"), Material = SlideBuilder.Material, Static = true });
+        // matte and painted, so it is drawn together with the park's other painted scenery
+        o.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_StartTub"), Material = ParkScenery.PlainMat, Static = true });
         return o;
     }
 
@@ -100,17 +99,16 @@ public static class StationProps
     /// the channel of a half-pipe.</summary>
     static void Collar(MeshBuilder b, float r, bool tube)
     {
-        const int segments = 12;
+        const int segments = 8;
         float outer = r + 0.14f, length = 0.3f, centre = r - 0.08f;
         float span = tube ? MathF.Tau : MathF.PI * 200f / 180f, start = tube ? 0f : -MathF.PI / 2f - span / 2f;
         for (int i = 0; i < segments; i++)
         {
             float a0 = start + span * i / segments, a1 = start + span * (i + 1) / segments;
             Vector3 P(float a, float rad, float z) => new(MathF.Cos(a) * rad, centre + MathF.Sin(a) * rad, z);
-            // the outer face, the front rim and the inner face, each facing its own way
+            // the outer face and the front rim; inside, the slide's own wall covers it
             b.Quad(P(a0, outer, 0), P(a1, outer, 0), P(a1, outer, length), P(a0, outer, length));
             b.Quad(P(a0, r, 0), P(a1, r, 0), P(a1, outer, 0), P(a0, outer, 0));
-            b.Quad(P(a0, r + 0.01f, length), P(a1, r + 0.01f, length), P(a1, r + 0.01f, 0), P(a0, r + 0.01f, 0));
         }
     }
 }

@@ -103,8 +103,11 @@ public static class Tower
                     0 => new Vector3(0, y + 2f, -h), 1 => new Vector3(h, y + 2f, 0),
                     2 => new Vector3(0, y + 2f, h), _ => new Vector3(-h, y + 2f, 0),
                 };
-                var size = side % 2 == 0 ? new Vector3(inner, 3.7f, 0.12f) : new Vector3(0.12f, 3.7f, inner);
-                b.Box(centre, size);
+                // a panel seen from both sides: two faces, no thickness to pay for
+                var across = (side % 2 == 0 ? Vector3.UnitX : Vector3.UnitZ) * (inner / 2);
+                var up = Vector3.UnitY * 1.85f;
+                b.Quad(centre - across - up, centre + across - up, centre + across + up, centre - across + up);
+                b.Quad(centre - across + up, centre + across + up, centre + across - up, centre - across - up);
             }
         if (!b.IsEmpty) ParkScenery.AddStatic(root, "Cladding", b.Build($"Tower{number}Cladding"), ParkScenery.PlainMat);
     }
@@ -119,10 +122,10 @@ public static class Tower
     static void Canopy(SceneObject root, int number, float height, Rgba color)
     {
         float c = DeckSize / 2 - 0.25f, eaves = height + CanopyEaves;
-        var posts = new MeshBuilder();
+        var posts = new MeshBuilder { Tint = steel.Color };
         foreach (var (x, z) in new[] { (-c, -c), (c, -c), (c, c), (-c, c) })
             posts.Box(new Vector3(x, height + CanopyEaves / 2, z), new Vector3(0.14f, CanopyEaves, 0.14f));
-        ParkScenery.AddStatic(root, "CanopyPosts", posts.Build($"Tower{number}CanopyPosts"), steel);
+        ParkScenery.AddStatic(root, "CanopyPosts", posts.Build($"Tower{number}CanopyPosts"), ParkScenery.PlainMat);
 
         var cloth = new MeshBuilder();
         var peak = new Vector3(0, height + CanopyPeak, 0);
