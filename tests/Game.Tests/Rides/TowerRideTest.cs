@@ -27,21 +27,31 @@ public class TowerRideTest
     {
         using var park = new ParkFixture();
         var objects = park.Game.Scene.Objects;
-        var stations = objects.Select(o => o.GetComponent<RideStart>() is { } r ? (r.TowerNo, r.RideNo, o)
-            : o.GetComponent<MultiPlayerRideStart>() is { } m ? (m.TowerNo, m.RideNo, o) : default)
-            .Where(s => s.o is not null && s.TowerNo is >= 1 and <= 6).ToList();   // the seventh tower holds the player's own designs
-        Assert.Equal(17, stations.Select(s => s.RideNo).Distinct().Count());
-        foreach (var (tower, ride, station) in stations)
+        int rides = 0;
+        for (int tower = 1; tower <= 6; tower++)
         {
-            var tub = objects.Single(o => o.Name == $"T{tower}R{ride}_StartTub");
-            Assert.True(tub.ActiveInHierarchy);
-            Assert.True(tub.RequireComponent<Platform.Rendering.MeshRenderer>().Static);
-            // the deck's hood and railing are what keep people off the mouth; the tub adds nothing solid
-            Assert.Null(tub.GetComponentInChildren<Platform.Physics.Collider>(includeInactive: true));
-            // at the station's feet, facing down the slide
-            Assert.True(Vector3.Distance(station.Position - new Vector3(0, 0.9f, 0), tub.Position) < 0.01f, $"ride {ride}'s tub stands away from its station");
-            Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, tub.Rotation), Vector3.Transform(Vector3.UnitZ, station.Rotation)) > 0.999f);
+            var rails = objects.Single(o => o.Name == "Rails" && o.Parent?.Parent?.Name == $"Tower_{tower}");
+            // the deck's hood and railing are what keep people off the mouth; the tubs add nothing solid
+            Assert.Null(rails.GetComponent<Platform.Physics.Collider>());
+            var mesh = rails.RequireComponent<Platform.Rendering.MeshRenderer>().Mesh!;
+            var world = rails.WorldMatrix;
+            foreach (var plan in Content.Towers.TowerPlans.For(tower))
+            {
+                var station = objects.First(o => (o.GetComponent<RideStart>()?.RideNo ?? o.GetComponent<MultiPlayerRideStart>()?.RideNo) == plan.RideNo);
+                var feet = station.Position - new Vector3(0, 0.9f, 0);
+                var down = Vector3.Transform(Vector3.UnitZ, station.Rotation);
+                // walls in the slide's colour either side of its mouth, from the station out past the deck's edge
+                var walls = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors![i] == plan.Style.Outside)
+                    .Select(i => Vector3.Transform(mesh.Vertices[i], world) - feet)
+                    .Where(v => v.Length() < 6f).ToList();
+                Assert.True(walls.Count >= 48, $"ride {plan.RideNo} has no start tub at its station");
+                // the station stands 1.2 m in from the deck's edge, or further where the slide leaves by a corner
+                Assert.Contains(walls, v => Vector3.Dot(v, down) > 2.5f);
+                Assert.All(walls, v => Assert.True(Vector3.Dot(v, down) > 0.5f, $"ride {plan.RideNo}'s tub reaches back over its station"));
+                rides++;
+            }
         }
+        Assert.Equal(17, rides);
     }
 
     [Fact]

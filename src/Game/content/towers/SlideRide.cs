@@ -76,7 +76,7 @@ public static class SlideRide
 
         var deckHeading = Vector3.Transform(dir, Quaternion.Inverse(tower.Root.Rotation));
         float toEdge = Tower.DeckSize / 2 / MathF.Max(MathF.Abs(deckHeading.X), MathF.Abs(deckHeading.Z)) - (Tower.DeckSize / 2 - 1.2f);
-        StationProps.StartTub(root, name, station, dir, toEdge, style);
+        StationProps.StartTub(tower, station, dir, toEdge, style);
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;

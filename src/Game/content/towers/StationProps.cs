@@ -67,11 +67,14 @@ public static class StationProps
     /// <summary>The tub the slide leaves the deck from: a collar round the slide's mouth at the
     /// station, walls either side of its first metres where it crosses the deck's edge, and a
     /// floor under it past the edge, so the slide reads as set into the deck rather than laid on it.
-    /// Only drawn: the deck's hood and railing already keep people off the mouth.</summary>
+    /// Only drawn, with the deck's railing: the hood and railing already keep people off the mouth.</summary>
     /// <param name="toEdge">From the station along the slide to the deck's edge, in metres.</param>
-    public static SceneObject StartTub(SceneObject parent, string name, Vector3 station, Vector3 dir, float toEdge, SlideStyle style)
+    public static void StartTub(Tower.Parts tower, Vector3 station, Vector3 dir, float toEdge, SlideStyle style)
     {
-        var b = new MeshBuilder();
+        var b = tower.Dressing;
+        Matrix4x4.Invert(tower.Root.WorldMatrix, out var toTower);
+        var saved = b.Transform;
+        b.Transform = Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(dir, Vector3.UnitY)) * Matrix4x4.CreateTranslation(station) * toTower;
         float r = style.Radius;
         bool tube = style.Shape == SlideShape.Tube;
         // from where the hood begins (people stop there) to a little past the edge
@@ -88,11 +91,7 @@ public static class StationProps
         // the collar round the mouth, where riders set off
         Collar(b, r, tube);
         b.Tint = Rgba.White;
-        var o = new SceneObject(name + "_StartTub", parent);
-        o.SetPositionAndRotation(station, MathUtil.LookRotation(dir, Vector3.UnitY));
-        // matte and painted, so it is drawn together with the park's other painted scenery
-        o.AddComponent(new MeshRenderer { Mesh = b.Build(name + "_StartTub"), Material = ParkScenery.PlainMat, Static = true });
-        return o;
+        b.Transform = saved;
     }
 
     /// <summary>A band a little wider than the slide round its first ring: all round a tube, round

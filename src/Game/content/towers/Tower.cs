@@ -29,6 +29,9 @@ public static class Tower
         public float Height;
         /// <summary>Toward the plaza, where the lift and its door are.</summary>
         public Vector3 Front;
+        /// <summary>Painted pieces at the deck that are only drawn (the rides' start tubs), in the
+        /// tower's own space: drawn in one with the deck's railing.</summary>
+        public readonly MeshBuilder Dressing = new();
     }
 
     static readonly Material glass = new("LiftGlass", new Rgba(180, 230, 255, 110));
@@ -66,8 +69,11 @@ public static class Tower
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (h, h), (-h, h) })
             Solids.Box(root, new Vector3(x, height / 2, z), new Vector3(0.5f, height, 0.5f));
 
-        Cladding(root, number, height, color);
-        Canopy(root, number, height, color);
+        // the cladding and the sunshade's posts are painted into one mesh, one draw
+        var dressed = new MeshBuilder();
+        Cladding(dressed, height, color);
+        Canopy(root, dressed, number, height, color);
+        ParkScenery.AddStatic(root, "Cladding", dressed.Build($"Tower{number}Cladding"), ParkScenery.PlainMat);
 
         var top = new SceneObject("TowerObject", root);
         parts.Top = top;
@@ -89,9 +95,9 @@ public static class Tower
     /// <summary>Panels between the scaffold's rings, every other bay, turning round the tower
     /// from one side to the next, in a pale shade of its paint: a tower reads as a building, not
     /// a bare frame. They start above people's reach, and only the legs are solid.</summary>
-    static void Cladding(SceneObject root, int number, float height, Rgba color)
+    static void Cladding(MeshBuilder b, float height, Rgba color)
     {
-        var b = new MeshBuilder { Tint = Rgba.Lerp(color, Rgba.White, 0.55f) };
+        b.Tint = Rgba.Lerp(color, Rgba.White, 0.55f);
         float h = Footprint / 2, inner = Footprint - 0.5f;
         int bay = 0;
         for (float y = 4f; y + 4f <= height - 0.5f; y += 4f, bay++)
@@ -109,7 +115,7 @@ public static class Tower
                 b.Quad(centre - across - up, centre + across - up, centre + across + up, centre - across + up);
                 b.Quad(centre - across + up, centre + across + up, centre + across - up, centre - across - up);
             }
-        if (!b.IsEmpty) ParkScenery.AddStatic(root, "Cladding", b.Build($"Tower{number}Cladding"), ParkScenery.PlainMat);
+        b.Tint = Rgba.White;
     }
 
     const float CanopyEaves = 3.6f, CanopyPeak = 5.2f;
@@ -119,13 +125,13 @@ public static class Tower
 
     /// <summary>A pointed sunshade over the deck on four slim posts at its corners, where the
     /// railing keeps people from them.</summary>
-    static void Canopy(SceneObject root, int number, float height, Rgba color)
+    static void Canopy(SceneObject root, MeshBuilder posts, int number, float height, Rgba color)
     {
         float c = DeckSize / 2 - 0.25f, eaves = height + CanopyEaves;
-        var posts = new MeshBuilder { Tint = steel.Color };
+        posts.Tint = steel.Color;
         foreach (var (x, z) in new[] { (-c, -c), (c, -c), (c, c), (-c, c) })
             posts.Box(new Vector3(x, height + CanopyEaves / 2, z), new Vector3(0.14f, CanopyEaves, 0.14f));
-        ParkScenery.AddStatic(root, "CanopyPosts", posts.Build($"Tower{number}CanopyPosts"), ParkScenery.PlainMat);
+        posts.Tint = Rgba.White;
 
         var cloth = new MeshBuilder();
         var peak = new Vector3(0, height + CanopyPeak, 0);
