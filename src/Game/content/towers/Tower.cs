@@ -120,8 +120,9 @@ public static class Tower
 
     const float CanopyEaves = 3.6f, CanopyPeak = 5.2f;
     /// <summary>A striped sail, seen through a little from above so that the camera behind a
-    /// player on the deck never loses them under it.</summary>
-    static readonly Material canopyCloth = new("Canopy", new Rgba(255, 255, 255, 200));
+    /// player on the deck never loses them under it. Thin cloth in the sun glows through, so it
+    /// is painted, not lit: from under it stays bright instead of going grey.</summary>
+    static readonly Material canopyCloth = new("Canopy", new Rgba(255, 255, 255, 200)) { Unlit = true };
 
     /// <summary>A pointed sunshade over the deck on four slim posts at its corners, where the
     /// railing keeps people from them.</summary>
@@ -143,12 +144,12 @@ public static class Tower
             var d = corners[(i + 1) % 4];
             var m = (a + d) / 2;
             // each face in two stripes, painted and white; both sides drawn, as the cloth is seen from under and above
-            foreach (var (p, q, tint) in new[] { (a, m, paint), (m, d, Rgba.White) })
+            foreach (var (p, q, tint) in new[] { (a, m, paint), (m, d, Rgba.FromHex(0xF4F1EA)) })
             {
                 cloth.Tint = tint;
                 cloth.Triangle(p, peak, q);
-                // the underside faces away from the sun: painted lighter, so the shade reads as cloth, not a hole
-                cloth.Tint = Rgba.Lerp(tint, Rgba.White, 0.45f);
+                // the underside a little darker than the top, which faces the sun
+                cloth.Tint = tint.Scaled(0.85f);
                 cloth.Triangle(q, peak, p);
             }
         }
