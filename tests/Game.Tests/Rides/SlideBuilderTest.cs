@@ -225,4 +225,18 @@ public class SlideBuilderTest
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), nearest - middle) > 0f, $"the light at {middle} faces out of the tunnel");
         }
     }
+
+    [Fact]
+    public void ATubeWithAnOpenMouth_HasNoRoofOverItsFirstMetres_AndIsClosedFromThereOn()
+    {
+        using var world = new TrackWorld();
+        var style = NoPosts with { OpenMouth = 0.75f };
+        var mesh = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f), style);
+        float roof = style.Radius - style.Clearance + 0.9f * style.Radius;
+        var over = mesh.Vertices.Where(v => v.Y > roof).ToList();
+        Assert.DoesNotContain(over, v => v.X < 0.74f);
+        Assert.Contains(over, v => MathF.Abs(v.X - 0.75f) < 0.01f);
+        // the floor and the sides still run from the very start
+        Assert.Contains(mesh.Vertices, v => v.X == 0f && v.Y < 0f);
+    }
 }

@@ -136,7 +136,9 @@ public static class SlideBuilder
         var shape = Sampler(track);
         if (shape.nodeList.Count >= 2)
         {
-            Channel(b, Rings(shape, style), style);
+            var rings = Rings(shape, style);
+            int open = OpenMouth(shape, style, rings);
+            Channel(b, rings, style, open);
             Posts(b, shape, style, postAllowed, posts);
         }
         return b.Build(name);
@@ -197,7 +199,31 @@ public static class SlideBuilder
     /// <summary>A tunnel's light is a short ring; a longer stretch between two rings stays dark.</summary>
     const float LongestLight = 2f;
 
-    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
+    /// <summary>Where a tube starts open over its first metres, a ring is cut where it closes (if
+    /// none is near) and the stretches before it are counted: they are drawn without a roof.</summary>
+    static int OpenMouth(StartScript track, SlideStyle style, List<(Vector3 centre, Vector3 right, Vector3 up)> rings)
+    {
+        if (style.Shape != SlideShape.Tube || style.OpenMouth <= 0f || rings.Count < 2) return 0;
+        float along = 0f;
+        for (int i = 1; i < rings.Count; i++)
+        {
+            float step = Vector3.Distance(rings[i - 1].centre, rings[i].centre);
+            if (along + step >= style.OpenMouth - 0.1f)
+            {
+                if (along + step <= style.OpenMouth + 0.1f) return i;
+                // follow the frame from the ring before, as the rings themselves do
+                Vector3 f = Vector3.Cross(rings[i - 1].right, rings[i - 1].up), u = rings[i - 1].up;
+                track.GetPointAlongSpline(style.OpenMouth, out var p, out var up, out var forward);
+                Frame(forward, up, ref f, ref u);
+                rings.Insert(i, (p + u * (style.Radius - style.Clearance), Vector3.Cross(u, f), u));
+                return i;
+            }
+            along += step;
+        }
+        return 0;
+    }
+
+    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style, int open = 0)
     {
         bool tube = style.Shape == SlideShape.Tube;
         int sides = Math.Max(3, style.Sides);
@@ -241,6 +267,8 @@ public static class SlideBuilder
                 var outside = stripe ? style.Stripe : style.Outside;
                 var inside = odd ? insideBand : style.Inside;
                 int sub = 0;
+                // the open mouth: a trough the rider sits down in, roofed from where the tube closes
+                if (i < open && midSin > 0.3f) continue;
                 bool pane = tube && style.LightBands && odd && midSin > 0.3f;
                 if (pane) outside = frosted;
                 var p0 = At(i, k); var p1 = At(i, k + 1); var p2 = At(i + 1, k + 1); var p3 = At(i + 1, k);

@@ -28,6 +28,8 @@ public sealed record SlideStyle
     public bool LightBands { get; init; }
     /// <summary>A dark tunnel: every band starts with a ring of coloured light inside.</summary>
     public bool Glow { get; init; }
+    /// <summary>A tube is open over this many metres from its start, where riders sit down in it.</summary>
+    public float OpenMouth { get; init; }
     /// <summary>A new ring is cut where the track has turned this far since the last one, in degrees…</summary>
     public float MaxTurnDegrees { get; init; } = 8f;
     /// <summary>…and at least this often on a straight, in metres.</summary>

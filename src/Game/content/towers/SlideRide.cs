@@ -68,7 +68,8 @@ public static class SlideRide
 
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
         // a ring for several riders needs a wide open channel
-        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f } : plan.Style;
+        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f }
+            : plan.Style with { OpenMouth = StationProps.MouthLength };
         // no post stands in a splash pool, where the riders swim
         float clear = LandingPool.Size / 2 + 1.2f;
         SlideBuilder.Build(root, name + "_Slide", track, style,
@@ -76,7 +77,9 @@ public static class SlideRide
 
         var deckHeading = Vector3.Transform(dir, Quaternion.Inverse(tower.Root.Rotation));
         float toEdge = Tower.DeckSize / 2 / MathF.Max(MathF.Abs(deckHeading.X), MathF.Abs(deckHeading.Z)) - (Tower.DeckSize / 2 - 1.2f);
-        StationProps.StartTub(tower, station, dir, toEdge, style);
+        var first = points[1] - points[0];
+        float slope = (points[0].Y - points[1].Y) / MathF.Max(0.1f, new Vector2(first.X, first.Z).Length());
+        StationProps.StartTub(tower, station, dir, toEdge, slope, style);
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;

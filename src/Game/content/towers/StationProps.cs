@@ -68,8 +68,13 @@ public static class StationProps
     /// station, walls either side of its first metres where it crosses the deck's edge, and a
     /// floor under it past the edge, so the slide reads as set into the deck rather than laid on it.
     /// Only drawn, with the deck's railing: the hood and railing already keep people off the mouth.</summary>
+    /// <summary>A tube is open from its station to where the deck's hood begins, so riders sit
+    /// down into a trough and the tube closes over them from its collar on.</summary>
+    public const float MouthLength = 0.75f;
+
     /// <param name="toEdge">From the station along the slide to the deck's edge, in metres.</param>
-    public static void StartTub(Tower.Parts tower, Vector3 station, Vector3 dir, float toEdge, SlideStyle style)
+    /// <param name="slope">How far the slide falls a metre as it leaves the station.</param>
+    public static void StartTub(Tower.Parts tower, Vector3 station, Vector3 dir, float toEdge, float slope, SlideStyle style)
     {
         var b = tower.Dressing;
         Matrix4x4.Invert(tower.Root.WorldMatrix, out var toTower);
@@ -78,7 +83,7 @@ public static class StationProps
         float r = style.Radius;
         bool tube = style.Shape == SlideShape.Tube;
         // from where the hood begins (people stop there) to a little past the edge
-        float from = MathF.Min(0.75f, toEdge), to = toEdge + 1.6f;
+        float from = MathF.Min(MouthLength, toEdge), to = toEdge + 1.6f;
         float wallIn = r + 0.06f, wall = 0.22f, bottom = -0.6f, top = tube ? 1.15f : 0.95f;
         float length = to - from, mid = (from + to) / 2;
         b.Tint = style.Outside;
@@ -88,15 +93,15 @@ public static class StationProps
         b.Tint = style.Stripe;
         float floorFrom = MathF.Max(from, toEdge - 0.3f);
         b.Box(new Vector3(0, bottom + 0.1f, (floorFrom + to) / 2), new Vector3(2 * (wallIn + wall), 0.2f, to - floorFrom));
-        // the collar round the mouth, where riders set off
-        Collar(b, r, tube);
+        // the collar round the mouth: where a tube closes over its riders, at the start of an open channel
+        Collar(b, r, tube, tube ? style.OpenMouth : 0f, slope);
         b.Tint = Rgba.White;
         b.Transform = saved;
     }
 
     /// <summary>A band a little wider than the slide round its first ring: all round a tube, round
     /// the channel of a half-pipe.</summary>
-    static void Collar(MeshBuilder b, float r, bool tube)
+    static void Collar(MeshBuilder b, float r, bool tube, float at, float slope)
     {
         const int segments = 8;
         float outer = r + 0.14f, length = 0.3f, centre = r - 0.08f;
@@ -104,7 +109,8 @@ public static class StationProps
         for (int i = 0; i < segments; i++)
         {
             float a0 = start + span * i / segments, a1 = start + span * (i + 1) / segments;
-            Vector3 P(float a, float rad, float z) => new(MathF.Cos(a) * rad, centre + MathF.Sin(a) * rad, z);
+            // following the slide down as it leaves
+            Vector3 P(float a, float rad, float z) => new(MathF.Cos(a) * rad, centre + MathF.Sin(a) * rad - slope * (at + z), at + z);
             // the outer face and the front rim; inside, the slide's own wall covers it
             b.Quad(P(a0, outer, 0), P(a1, outer, 0), P(a1, outer, length), P(a0, outer, length));
             b.Quad(P(a0, r, 0), P(a1, r, 0), P(a1, outer, 0), P(a0, outer, 0));
