@@ -86,17 +86,36 @@ public static class StationProps
         float from = MathF.Min(MouthLength, toEdge), to = toEdge + 1.6f;
         float wallIn = r + 0.06f, wall = 0.22f, bottom = -0.6f, top = tube ? 1.15f : 0.95f;
         float length = to - from, mid = (from + to) / 2;
+        // each wall: its inner and outer faces, its top and its end toward the station; the far
+        // end and the underside are never seen
         b.Tint = style.Outside;
-        foreach (var x in new[] { -1f, 1f })
-            b.Box(new Vector3(x * (wallIn + wall / 2), (bottom + top) / 2, mid), new Vector3(wall, top - bottom, length));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float i = side * wallIn, o = side * (wallIn + wall);
+            Vector3 P(float x, float y, float z) => new(x, y, z);
+            Face(b, P(i, bottom, from), P(i, bottom, to), P(i, top, to), P(i, top, from), -side);
+            Face(b, P(o, bottom, from), P(o, bottom, to), P(o, top, to), P(o, top, from), side);
+            Face(b, P(i, top, from), P(i, top, to), P(o, top, to), P(o, top, from), 1f);
+            Face(b, P(i, bottom, from), P(o, bottom, from), P(o, top, from), P(i, top, from), -1f);
+        }
         // the floor past the edge and the collar in the slide's stripe
         b.Tint = style.Stripe;
-        float floorFrom = MathF.Max(from, toEdge - 0.3f);
-        b.Box(new Vector3(0, bottom + 0.1f, (floorFrom + to) / 2), new Vector3(2 * (wallIn + wall), 0.2f, to - floorFrom));
+        float floorFrom = MathF.Max(from, toEdge - 0.3f), w = wallIn + wall, floor = bottom + 0.2f;
+        Face(b, new(-w, floor, floorFrom), new(w, floor, floorFrom), new(w, floor, to), new(-w, floor, to), 1f);
         // the collar round the mouth: where a tube closes over its riders, at the start of an open channel
         Collar(b, r, tube, tube ? style.OpenMouth : 0f, slope);
         b.Tint = Rgba.White;
         b.Transform = saved;
+    }
+
+    /// <summary>A quad wound to face along <paramref name="facing"/>: up, or out along x, by its sign and the quad's plane.</summary>
+    static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float facing)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        // the quads here are upright across x, flat (facing y) or upright across z
+        float along = MathF.Abs(n.X) > MathF.Abs(n.Y) && MathF.Abs(n.X) > MathF.Abs(n.Z) ? n.X
+            : MathF.Abs(n.Y) > MathF.Abs(n.Z) ? n.Y : n.Z;
+        if (along * facing > 0f) b.Quad(p0, p1, p2, p3); else b.Quad(p3, p2, p1, p0);
     }
 
     /// <summary>A band a little wider than the slide round its first ring: all round a tube, round

@@ -109,11 +109,13 @@ public static class Tower
                     0 => new Vector3(0, y + 2f, -h), 1 => new Vector3(h, y + 2f, 0),
                     2 => new Vector3(0, y + 2f, h), _ => new Vector3(-h, y + 2f, 0),
                 };
-                // a panel seen from both sides: two faces, no thickness to pay for
+                // a panel without thickness
                 var across = (side % 2 == 0 ? Vector3.UnitX : Vector3.UnitZ) * (inner / 2);
                 var up = Vector3.UnitY * 1.85f;
-                b.Quad(centre - across - up, centre + across - up, centre + across + up, centre - across + up);
-                b.Quad(centre - across + up, centre + across + up, centre + across - up, centre - across - up);
+                // facing out of the tower only: from inside the frame, nobody looks
+                var outward = centre with { Y = 0 };
+                var a = centre - across - up; var b1 = centre + across - up; var c = centre + across + up; var d = centre - across + up;
+                if (Vector3.Dot(Vector3.Cross(b1 - a, c - a), outward) > 0f) b.Quad(a, b1, c, d); else b.Quad(d, c, b1, a);
             }
         b.Tint = Rgba.White;
     }
@@ -130,8 +132,9 @@ public static class Tower
     {
         float c = DeckSize / 2 - 0.25f, eaves = height + CanopyEaves;
         posts.Tint = steel.Color;
+        // open prisms: their ends are hidden by the deck and the cloth
         foreach (var (x, z) in new[] { (-c, -c), (c, -c), (c, c), (-c, c) })
-            posts.Box(new Vector3(x, height + CanopyEaves / 2, z), new Vector3(0.14f, CanopyEaves, 0.14f));
+            posts.Cylinder(new Vector3(x, height, z), 0.09f, 0.09f, CanopyEaves, 4, caps: false);
         posts.Tint = Rgba.White;
 
         var cloth = new MeshBuilder();
