@@ -86,8 +86,7 @@ public static class StationProps
         float from = MathF.Min(MouthLength, toEdge), to = toEdge + 1.6f;
         float wallIn = r + 0.06f, wall = 0.22f, bottom = -0.6f, top = tube ? 1.15f : 0.95f;
         float length = to - from, mid = (from + to) / 2;
-        // each wall: its inner and outer faces, its top and its end toward the station; the far
-        // end and the underside are never seen
+        // each wall as its six faces (seen from the deck and from the ground below the tower)
         b.Tint = style.Outside;
         foreach (var side in new[] { -1f, 1f })
         {
@@ -97,11 +96,14 @@ public static class StationProps
             Face(b, P(o, bottom, from), P(o, bottom, to), P(o, top, to), P(o, top, from), side);
             Face(b, P(i, top, from), P(i, top, to), P(o, top, to), P(o, top, from), 1f);
             Face(b, P(i, bottom, from), P(o, bottom, from), P(o, top, from), P(i, top, from), -1f);
+            Face(b, P(i, bottom, to), P(o, bottom, to), P(o, top, to), P(i, top, to), 1f);
+            Face(b, P(i, bottom, from), P(i, bottom, to), P(o, bottom, to), P(o, bottom, from), -1f);
         }
         // the floor past the edge and the collar in the slide's stripe
         b.Tint = style.Stripe;
         float floorFrom = MathF.Max(from, toEdge - 0.3f), w = wallIn + wall, floor = bottom + 0.2f;
         Face(b, new(-w, floor, floorFrom), new(w, floor, floorFrom), new(w, floor, to), new(-w, floor, to), 1f);
+        Face(b, new(-w, bottom, floorFrom), new(w, bottom, floorFrom), new(w, bottom, to), new(-w, bottom, to), -1f);
         // the collar round the mouth: where a tube closes over its riders, at the start of an open channel
         Collar(b, r, tube, tube ? style.OpenMouth : 0f, slope);
         b.Tint = Rgba.White;
