@@ -57,7 +57,8 @@ public static class BenchViews
                 up = up.LengthSquared() > 1e-6f ? Vector3.Normalize(up) : Vector3.UnitY;
                 forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
                 // where the ride's own camera sits: above and behind the rider, tipped a little down
-                var eye = p + up * 1.6f - forward * 2.2f;
+                var seat = track.Owner.Parent?.GetComponentInChildren<Bluecove.Platform.Rendering.Camera>(includeInactive: true)?.Owner.LocalPosition ?? new Vector3(0f, 1.6f, -2.2f);
+                var eye = p + up * seat.Y + forward * seat.Z;
                 var look = Vector3.Normalize(forward - up * 0.21f);
                 views.Add(new BenchView($"riding {KindName(plan.Kind)} (ride {plan.RideNo})", eye, look, up));
             }

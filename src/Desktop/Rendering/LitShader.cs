@@ -8,8 +8,8 @@ namespace Bluecove.Desktop.Rendering;
 /// sun and a sky-tinted ambient term, fading into the fog with distance. It comes as two
 /// programs, with and without a texture, because most low-poly surfaces have none and a
 /// software rasteriser pays for every texel it fetches.</summary>
-/// <remarks>The light is worked out per vertex: the park's meshes carry one normal per face,
-/// so this is exactly per-face shading, and it leaves one colour to interpolate instead of a
+/// <remarks>The light is worked out per vertex: most of the park's meshes carry one normal per
+/// face, so this is exactly per-face shading (the slides carry one per corner and shade smooth), and it leaves one colour to interpolate instead of a
 /// normal and a colour. The fog needs the distance per pixel (ground triangles are large), so
 /// the view vector is interpolated and the fog taken per pixel.</remarks>
 public sealed class LitShader : IDisposable
@@ -31,6 +31,7 @@ public sealed class LitShader : IDisposable
         uniform float ambient;
         uniform float unlit;
         uniform vec3 viewPos;
+        uniform float gloss;
         out vec3 fragView;
         out vec2 fragUv;
         out vec4 fragColor;
@@ -42,6 +43,12 @@ public sealed class LitShader : IDisposable
             vec3 light = vec3(ambient * sky) + sunColor * (sun * (1.0 - ambient));
             fragColor = vertexColor * colDiffuse * vec4(mix(light, vec3(1.0), unlit), 1.0);
             fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
+            // glossy surfaces catch the sun as a highlight (Blinn); per vertex, which a smooth
+            // mesh carries well and which costs the pixels nothing
+            if (gloss > 0.0) {
+                vec3 h = normalize(-sunDir - normalize(fragView));
+                fragColor.rgb += sunColor * (gloss * pow(max(dot(n, h), 0.0), 32.0) * min(sun * 8.0, 1.0));
+            }
             fragUv = vertexTexCoord * uvScale + uvOffset;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -81,8 +88,8 @@ public sealed class LitShader : IDisposable
     sealed class Variant
     {
         public readonly Shader Shader;
-        readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogDensity, unlit, uvScale, uvOffset;
-        float lastUnlit = float.NaN;
+        readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogDensity, unlit, uvScale, uvOffset, gloss;
+        float lastUnlit = float.NaN, lastGloss = float.NaN;
         Vector2 lastScale = new(float.NaN), lastOffset = new(float.NaN);
 
         public Variant(string fragment)
@@ -97,6 +104,7 @@ public sealed class LitShader : IDisposable
             unlit = GetShaderLocation(Shader, "unlit");
             uvScale = GetShaderLocation(Shader, "uvScale");
             uvOffset = GetShaderLocation(Shader, "uvOffset");
+            gloss = GetShaderLocation(Shader, "gloss");
         }
 
         public bool IsValid => IsShaderValid(Shader);
@@ -111,8 +119,13 @@ public sealed class LitShader : IDisposable
             SetShaderValue(Shader, fogDensity, density * density, ShaderUniformDataType.Float);
         }
 
-        public void SetSurface(bool isUnlit, Vector2 scale, Vector2 offset)
+        public void SetSurface(bool isUnlit, Vector2 scale, Vector2 offset, float shine)
         {
+            if (shine != lastGloss && gloss >= 0)
+            {
+                SetShaderValue(Shader, gloss, shine, ShaderUniformDataType.Float);
+                lastGloss = shine;
+            }
             float u = isUnlit ? 1f : 0f;
             if (u != lastUnlit)
             {
@@ -147,10 +160,10 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Readies the program for one surface and returns it; unchanged values are not sent again.</summary>
-    public Shader ForSurface(bool hasTexture, bool unlit, Vector2 uvScale, Vector2 uvOffset)
+    public Shader ForSurface(bool hasTexture, bool unlit, Vector2 uvScale, Vector2 uvOffset, float gloss = 0f)
     {
         var p = hasTexture ? textured : plain;
-        p.SetSurface(unlit, uvScale, uvOffset);
+        p.SetSurface(unlit, uvScale, uvOffset, unlit ? 0f : Math.Clamp(gloss, 0f, 1f));
         return p.Shader;
     }
 

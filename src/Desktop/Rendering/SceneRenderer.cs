@@ -287,7 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
     static bool IsPainted(PlatformMaterial m) =>
-        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero;
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && m.Gloss == 0f;
 
     void FlushBatch(float time)
     {
@@ -432,7 +432,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // keep the offset small so uv precision holds up over a long session
         scroll = new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         float scale = m.TextureScale;
-        material.Shader = shader.ForSurface(tex is not null, m.Unlit, new Vector2(scale, scale), scroll);
+        material.Shader = shader.ForSurface(tex is not null, m.Unlit, new Vector2(scale, scale), scroll, m.Gloss);
         Raylib.DrawMesh(mesh, material, transform);
         stats.DrawCalls++;
         stats.Triangles += triangles;

@@ -75,6 +75,20 @@ public sealed class MeshBuilder
         list.Add(i); list.Add(i + 1); list.Add(i + 2);
     }
 
+    /// <summary>A triangle with a normal of its own at each corner, for surfaces shaded smooth.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+    {
+        a = Vector3.Transform(a, Transform);
+        b = Vector3.Transform(b, Transform);
+        c = Vector3.Transform(c, Transform);
+        if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-14f) return;
+        Vector3 N(Vector3 n) => Vector3.Normalize(Vector3.TransformNormal(n, Transform));
+        int i = vertices.Count;
+        Add(a, N(na)); Add(b, N(nb)); Add(c, N(nc));
+        var list = subMeshes[current];
+        list.Add(i); list.Add(i + 1); list.Add(i + 2);
+    }
+
     /// <summary>A quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {

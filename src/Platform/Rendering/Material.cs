@@ -14,6 +14,8 @@ public sealed class Material
     public bool Transparent => Color.A < 255;
     /// <summary>Scrolls the texture over time, in uv units per second (moving water).</summary>
     public System.Numerics.Vector2 Scroll { get; set; }
+    /// <summary>How strongly the sun glints off the surface, 0 (matte) to 1 (wet plastic).</summary>
+    public float Gloss { get; set; }
 
     public Material(string name, Rgba color, Texture? mainTexture = null)
     {

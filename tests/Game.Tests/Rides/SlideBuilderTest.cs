@@ -144,4 +144,99 @@ public class SlideBuilderTest
         Assert.True(drawn.Static);
         Assert.Equal(SlideBuilder.BuildMesh(track, new SlideStyle()).Vertices, drawn.Mesh!.Vertices);
     }
+
+    /// <summary>Along a straight line on +x the channel's centre is the track lifted by the radius less the clearance.</summary>
+    static Vector3 Radial(Vector3 v, SlideStyle style) => Vector3.Normalize(new Vector3(0f, v.Y - (style.Radius - style.Clearance), v.Z));
+
+    [Theory]
+    [InlineData(SlideShape.Tube)]
+    [InlineData(SlideShape.HalfPipe)]
+    public void TheRoundShadesSmooth_EveryCornerFacesStraightOutOfTheChannel_OrUpIntoIt(SlideShape shape)
+    {
+        using var world = new TrackWorld();
+        var style = NoPosts with { Shape = shape };
+        var mesh = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f), style);
+        var t = mesh.GetTriangles(0);
+        for (int k = 0; k < t.Length; k += 3)
+        {
+            Vector3 a = mesh.Vertices[t[k]], b = mesh.Vertices[t[k + 1]], c = mesh.Vertices[t[k + 2]];
+            bool outside = Vector3.Dot(Vector3.Cross(b - a, c - a), Radial((a + b + c) / 3f, style)) > 0f;
+            for (int j = k; j < k + 3; j++)
+            {
+                var n = mesh.Normals![t[j]];
+                float outward = Vector3.Dot(n, Radial(mesh.Vertices[t[j]], style));
+                Assert.Equal(0f, n.X, 3);   // nothing tips along the track
+                // out of the channel exactly; into it, leaning up toward the light (through a tube's walls, over a channel's lip)
+                if (outside) Assert.Equal(1f, outward, 3);
+                else Assert.True(n.Y > 0.15f, $"the inside at {mesh.Vertices[t[j]]} faces down, away from the light");
+            }
+        }
+    }
+
+    [Fact]
+    public void ATubesLightBands_GlowInsideItsRoof_EveryOtherBand_NeverInItsFloor()
+    {
+        using var world = new TrackWorld();
+        var style = NoPosts with { LightBands = true };
+        var mesh = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f, 30f), style);
+        Assert.True(SlideBuilder.Materials[1].Unlit);
+        Assert.False(SlideBuilder.Materials[1].Transparent);
+        var panes = mesh.GetTriangles(1);
+        Assert.NotEmpty(panes);
+        float centre = style.Radius - style.Clearance;
+        foreach (var i in panes) Assert.True(mesh.Vertices[i].Y > centre + 0.3f * style.Radius, "a light band below the tube's shoulders");
+        // each glows inward, toward the rider
+        for (int t = 0; t < panes.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[panes[t]], b = mesh.Vertices[panes[t + 1]], c = mesh.Vertices[panes[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), Radial((a + b + c) / 3f, style)) < 0f);
+        }
+        // the bands alternate: a length of roof that glows, then one that does not
+        var roof = mesh.GetTriangles(0).Where(i => mesh.Vertices[i].Y > centre + 0.9f * style.Radius).ToList();
+        Assert.Contains(roof, i => !panes.Any(j => MathF.Abs(mesh.Vertices[j].X - mesh.Vertices[i].X) < 0.01f));
+        // the same tube without light bands has the same triangles, all in one painted surface
+        var plain = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f, 30f), NoPosts);
+        Assert.Equal(plain.TriangleCount, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void ADarkTunnel_StaysDarkInside_WithRingsOfColouredLightThatFaceTheRider()
+    {
+        using var world = new TrackWorld();
+        var style = NoPosts with { Glow = true, Outside = Rgba.FromHex(0x22223B), Inside = Rgba.FromHex(0x22223B), MaxTurnDegrees = 2f };
+        var track = world.Track(Spiral());
+        var mesh = SlideBuilder.BuildMesh(track, style);
+        var lights = mesh.GetTriangles(1);
+        Assert.NotEmpty(lights);
+        Assert.Contains(mesh.Colors!, c => c == style.Inside);
+        // each light's face turns toward the channel's centre line, so only a rider inside sees it
+        var centres = new List<Vector3>();
+        for (float d = 0f; d <= track.splineLength; d += 0.05f)
+        {
+            track.GetPointAlongSpline(d, out var p, out var up, out var forward);
+            var f = Vector3.Normalize(forward);
+            centres.Add(p + Vector3.Normalize(up - f * Vector3.Dot(up, f)) * (style.Radius - style.Clearance));
+        }
+        for (int t = 0; t < lights.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[lights[t]], b = mesh.Vertices[lights[t + 1]], c = mesh.Vertices[lights[t + 2]];
+            var middle = (a + b + c) / 3f;
+            var nearest = centres.MinBy(x => Vector3.Distance(x, middle));
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), nearest - middle) > 0f, $"the light at {middle} faces out of the tunnel");
+        }
+    }
+
+    [Fact]
+    public void ATubeWithAnOpenMouth_HasNoRoofOverItsFirstMetres_AndIsClosedFromThereOn()
+    {
+        using var world = new TrackWorld();
+        var style = NoPosts with { OpenMouth = 0.75f };
+        var mesh = SlideBuilder.BuildMesh(world.Line(0f, 10f, 20f), style);
+        float roof = style.Radius - style.Clearance + 0.9f * style.Radius;
+        var over = mesh.Vertices.Where(v => v.Y > roof).ToList();
+        Assert.DoesNotContain(over, v => v.X < 0.74f);
+        Assert.Contains(over, v => MathF.Abs(v.X - 0.75f) < 0.01f);
+        // the floor and the sides still run from the very start
+        Assert.Contains(mesh.Vertices, v => v.X == 0f && v.Y < 0f);
+    }
 }

@@ -23,6 +23,38 @@ public class TowerRideTest
     }
 
     [Fact]
+    public void EveryRide_LeavesItsDeckFromAStartTubAtItsStation_ThatIsOnlyDrawn()
+    {
+        using var park = new ParkFixture();
+        var objects = park.Game.Scene.Objects;
+        int rides = 0;
+        for (int tower = 1; tower <= 6; tower++)
+        {
+            var rails = objects.Single(o => o.Name == "Rails" && o.Parent?.Parent?.Name == $"Tower_{tower}");
+            // the deck's hood and railing are what keep people off the mouth; the tubs add nothing solid
+            Assert.Null(rails.GetComponent<Platform.Physics.Collider>());
+            var mesh = rails.RequireComponent<Platform.Rendering.MeshRenderer>().Mesh!;
+            var world = rails.WorldMatrix;
+            foreach (var plan in Content.Towers.TowerPlans.For(tower))
+            {
+                var station = objects.First(o => (o.GetComponent<RideStart>()?.RideNo ?? o.GetComponent<MultiPlayerRideStart>()?.RideNo) == plan.RideNo);
+                var feet = station.Position - new Vector3(0, 0.9f, 0);
+                var down = Vector3.Transform(Vector3.UnitZ, station.Rotation);
+                // walls in the slide's colour either side of its mouth, from the station out past the deck's edge
+                var walls = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors![i] == plan.Style.Outside)
+                    .Select(i => Vector3.Transform(mesh.Vertices[i], world) - feet)
+                    .Where(v => v.Length() < 6f).ToList();
+                Assert.True(walls.Count >= 48, $"ride {plan.RideNo} has no start tub at its station");
+                // the station stands 1.2 m in from the deck's edge, or further where the slide leaves by a corner
+                Assert.Contains(walls, v => Vector3.Dot(v, down) > 2.5f);
+                Assert.All(walls, v => Assert.True(Vector3.Dot(v, down) > 0.5f, $"ride {plan.RideNo}'s tub reaches back over its station"));
+                rides++;
+            }
+        }
+        Assert.Equal(17, rides);
+    }
+
+    [Fact]
     public void RidingASlide_CountsIt_RunsItsVehicleToThePool_AndCostsTwentyEnergy()
     {
         using var park = new ParkFixture();

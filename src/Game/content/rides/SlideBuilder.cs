@@ -9,12 +9,20 @@ namespace Bluecove.Game.Content.Rides;
 
 /// <summary>Draws a slide round its track: the tube or channel follows the same smoothed curve
 /// the vehicles run on, with posts down to the ground. Colours are painted into the mesh, so a
-/// whole slide is one draw. Rings are cut where the track turns and only now and then along a
+/// whole slide is one draw (and one more for a tube's panes or a tunnel's lights); its round
+/// is shaded smooth, one normal per corner, so a few facets read as a glossy pipe. Rings are cut where the track turns and only now and then along a
 /// straight, which keeps a long slide at a few thousand triangles.</summary>
 public static class SlideBuilder
 {
-    /// <summary>White: the painted colours show as they are.</summary>
-    public static readonly Material Material = new("Slide", Rgba.White);
+    /// <summary>White: the painted colours show as they are; wet plastic catches the sun.</summary>
+    public static readonly Material Material = new("Slide", Rgba.White) { Gloss = 0.3f };
+    /// <summary>What glows inside a slide whatever the sun does: the daylight coming through a
+    /// tube's light bands, the coloured lights of a dark tunnel. Glowing, not see-through: a rider
+    /// in a tube never pays for drawing the park behind its walls.</summary>
+    public static readonly Material Lights = new("SlideLights", Rgba.White) { Unlit = true };
+    /// <summary>One material per sub-mesh of a slide: the painted body, then what glows.</summary>
+    public static readonly Material[] Materials = [Material, Lights];
+    const int LightPart = 1;
 
     /// <summary>The track is probed this often for a turn worth a new ring, in metres.</summary>
     const float Probe = 0.5f;
@@ -39,7 +47,7 @@ public static class SlideBuilder
         var o = new SceneObject(name, parent);
         var posts = new List<(Vector3 centre, Vector3 size)>();
         var mesh = BuildMesh(track, style, name, postAllowed, posts);
-        if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material, Static = true });
+        if (mesh.TriangleCount > 0) o.AddComponent(new MeshRenderer { Mesh = mesh, Materials = Materials, Static = true });
         // the posts are solid, so people walk round them as they are drawn
         foreach (var (centre, size) in posts) Solids.Box(o, centre, size, "Post");
         if (solidRunOut && Sampler(track) is { nodeList.Count: >= 2 } shape) RunOut(o, shape, style);
@@ -131,7 +139,9 @@ public static class SlideBuilder
         var shape = Sampler(track);
         if (shape.nodeList.Count >= 2)
         {
-            Channel(b, Rings(shape, style), style);
+            var rings = Rings(shape, style);
+            int open = OpenMouth(shape, style, rings);
+            Channel(b, rings, style, open);
             Posts(b, shape, style, postAllowed, posts);
         }
         return b.Build(name);
@@ -187,7 +197,36 @@ public static class SlideBuilder
         u = Vector3.Normalize(flat - f * Vector3.Dot(flat, f));
     }
 
-    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style)
+    /// <summary>The coloured lights of a dark tunnel take turns round these, after its own stripe colour.</summary>
+    static readonly Rgba[] TunnelLights = [Rgba.FromHex(0xFF4FD8), Rgba.FromHex(0x4CFFE1), Rgba.FromHex(0xFFE14C)];
+    /// <summary>A tunnel's light is a short ring; a longer stretch between two rings stays dark.</summary>
+    const float LongestLight = 2f;
+
+    /// <summary>Where a tube starts open over its first metres, a ring is cut where it closes (if
+    /// none is near) and the stretches before it are counted: they are drawn without a roof.</summary>
+    static int OpenMouth(StartScript track, SlideStyle style, List<(Vector3 centre, Vector3 right, Vector3 up)> rings)
+    {
+        if (style.Shape != SlideShape.Tube || style.OpenMouth <= 0f || rings.Count < 2) return 0;
+        float along = 0f;
+        for (int i = 1; i < rings.Count; i++)
+        {
+            float step = Vector3.Distance(rings[i - 1].centre, rings[i].centre);
+            if (along + step >= style.OpenMouth - 0.1f)
+            {
+                if (along + step <= style.OpenMouth + 0.1f) return i;
+                // follow the frame from the ring before, as the rings themselves do
+                Vector3 f = Vector3.Cross(rings[i - 1].right, rings[i - 1].up), u = rings[i - 1].up;
+                track.GetPointAlongSpline(style.OpenMouth, out var p, out var up, out var forward);
+                Frame(forward, up, ref f, ref u);
+                rings.Insert(i, (p + u * (style.Radius - style.Clearance), Vector3.Cross(u, f), u));
+                return i;
+            }
+            along += step;
+        }
+        return 0;
+    }
+
+    static void Channel(MeshBuilder b, List<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style, int open = 0)
     {
         bool tube = style.Shape == SlideShape.Tube;
         int sides = Math.Max(3, style.Sides);
@@ -202,28 +241,76 @@ public static class SlideBuilder
             dirs[k] = (MathF.Cos(a), MathF.Sin(a));
         }
         float r = style.Radius;
-        Vector3 At(int ring, int k) => rings[ring].centre + (rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin) * r;
+        Vector3 Radial(int ring, int k) => rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin;
+        Vector3 At(int ring, int k) => rings[ring].centre + Radial(ring, k) * r;
+        // inside a closed tube the light comes through the walls from all round, so every face
+        // of the inside is shaded as if it looked up at the sky; an open channel's walls lean that
+        // way less, as they see the sky over the far lip
+        float lean = tube ? 1.2f : 0.6f;
+        Vector3 Inward(int ring, int k) => -Radial(ring, k) + Vector3.UnitY * lean;
+        var insideBand = Rgba.Lerp(style.Inside, style.Outside, 0.3f);
+        // a light band's panel: frosted from outside, glowing with daylight from inside
+        var frosted = Rgba.Lerp(style.Outside, Rgba.White, 0.6f);
+        var daylight = Rgba.Lerp(style.Outside, Rgba.White, 0.82f);
 
+        // the inside is painted in bands across the track a few metres long, which stream past a
+        // rider and show the speed; a band ends at the first ring after its length
+        float run = 0f;
+        int band = 0, light = 0;
         for (int i = 0; i + 1 < rings.Count; i++)
+        {
+            float length = Vector3.Distance(rings[i].centre, rings[i + 1].centre);
+            bool odd = band % 2 == 1;
+            bool lit = style.Glow && run == 0f && length <= LongestLight;
             for (int k = 0; k < facets; k++)
             {
-                var a = At(i, k);
-                var c = At(i + 1, k + 1);
-                var outward = (a + c) * 0.5f - (rings[i].centre + rings[i + 1].centre) * 0.5f;
-                TwoSided(b, a, At(i, k + 1), c, At(i + 1, k), outward, k % 2 == 0 ? style.Outside : style.Stripe, style.Inside);
+                float midCos = (dirs[k].cos + dirs[k + 1].cos) * 0.5f, midSin = (dirs[k].sin + dirs[k + 1].sin) * 0.5f;
+                // a racing stripe along each side; on a half-pipe, along its lips
+                bool stripe = tube ? MathF.Abs(midCos) > 0.9f : k == 0 || k == facets - 1;
+                var outside = stripe ? style.Stripe : style.Outside;
+                var inside = odd ? insideBand : style.Inside;
+                int sub = 0;
+                // the open mouth: a trough the rider sits down in, roofed from where the tube closes
+                if (i < open && midSin > 0.3f) continue;
+                bool pane = tube && style.LightBands && odd && midSin > 0.3f;
+                if (pane) outside = frosted;
+                var p0 = At(i, k); var p1 = At(i, k + 1); var p2 = At(i + 1, k + 1); var p3 = At(i + 1, k);
+                b.SubMesh(sub).Tint = outside;
+                var outwards = Radial(i, k) + Radial(i, k + 1);
+                SmoothQuad(b, p0, p1, p2, p3, Radial(i, k), Radial(i, k + 1), Radial(i + 1, k + 1), Radial(i + 1, k), outwards);
+                if (pane)
+                {
+                    sub = LightPart;
+                    inside = daylight;
+                }
+                if (lit)
+                {
+                    sub = LightPart;
+                    int colour = light % (TunnelLights.Length + 1);
+                    inside = colour == 0 ? style.Stripe : TunnelLights[colour - 1];
+                }
+                b.SubMesh(sub).Tint = inside;
+                SmoothQuad(b, p0, p1, p2, p3, Inward(i, k), Inward(i, k + 1), Inward(i + 1, k + 1), Inward(i + 1, k), -outwards);
             }
-        b.Tint = Rgba.White;
+            if (lit) light++;
+            run += length;
+            if (run >= style.BandLength)
+            {
+                run = 0f;
+                band++;
+            }
+        }
+        b.SubMesh(0).Tint = Rgba.White;
     }
 
-    /// <summary>One face for the outside and one for the inside of the same quad, each wound
-    /// to face its own way, since only front faces are drawn.</summary>
-    static void TwoSided(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Rgba outside, Rgba inside)
+    /// <summary>One side of a quad of the channel, wound to face out of the channel or into it
+    /// (only front faces are drawn), with a normal per corner so the round shades smooth.</summary>
+    static void SmoothQuad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Vector3 facing)
     {
-        bool outwardFirst = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), outward) > 0f;
-        b.Tint = outside;
-        if (outwardFirst) b.Quad(p0, p1, p2, p3); else b.Quad(p3, p2, p1, p0);
-        b.Tint = inside;
-        if (outwardFirst) b.Quad(p3, p2, p1, p0); else b.Quad(p0, p1, p2, p3);
+        bool forward = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), facing) > 0f;
+        if (!forward) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); (n0, n3) = (n3, n0); (n1, n2) = (n2, n1); }
+        b.Triangle(p0, p1, p2, n0, n1, n2);
+        b.Triangle(p0, p2, p3, n0, n2, n3);
     }
 
     // --- the posts ---------------------------------------------------------------------------

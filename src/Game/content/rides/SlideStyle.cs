@@ -21,6 +21,15 @@ public sealed record SlideStyle
     public float SupportSpacing { get; init; } = 9f;
     /// <summary>The posts stand on this height.</summary>
     public float GroundY { get; init; }
+    /// <summary>Length of the bands painted across the inside, in metres.</summary>
+    public float BandLength { get; init; } = 3f;
+    /// <summary>Every other band of a tube has panels in its roof that glow with daylight inside,
+    /// so a rider sees the light flicker past.</summary>
+    public bool LightBands { get; init; }
+    /// <summary>A dark tunnel: every band starts with a ring of coloured light inside.</summary>
+    public bool Glow { get; init; }
+    /// <summary>A tube is open over this many metres from its start, where riders sit down in it.</summary>
+    public float OpenMouth { get; init; }
     /// <summary>A new ring is cut where the track has turned this far since the last one, in degrees…</summary>
     public float MaxTurnDegrees { get; init; } = 8f;
     /// <summary>…and at least this often on a straight, in metres.</summary>

@@ -28,7 +28,7 @@ public static class DeckRail
     /// <summary>A slide leaving the deck: its heading in world space and the half width of its channel.</summary>
     public readonly record struct Mouth(Vector3 Heading, float HalfWidth);
 
-    static readonly Material rail = new("DeckRail", Rgba.FromHex(0xF4F7FA));
+    static readonly Rgba railColour = Rgba.FromHex(0xF4F7FA);
     static readonly Material pane = new("DeckRailGlass", new Rgba(200, 235, 255, 90));
 
     public static void Build(Tower.Parts tower, IReadOnlyList<Mouth> mouths)
@@ -43,7 +43,9 @@ public static class DeckRail
         }).ToList();
 
         float h = tower.Height, e = Tower.DeckSize / 2;
-        var bars = new MeshBuilder();
+        // the rides' start tubs are already painted in here, so railing and tubs are one draw
+        var bars = tower.Dressing;
+        bars.Tint = railColour;
         var glass = new MeshBuilder();
         // the four edges, each as (start corner, direction along it)
         foreach (var (from, along) in new[]
@@ -60,7 +62,8 @@ public static class DeckRail
             foreach (var (a, b) in Open(gaps, 0f, Tower.DeckSize))
                 Segment(root, bars, glass, from + along * a, from + along * b, h);
         }
-        ParkScenery.AddStatic(root, "Rails", bars.Build($"DeckRail{tower.Root.Name}"), rail);
+        bars.Tint = Rgba.White;
+        ParkScenery.AddStatic(root, "Rails", bars.Build($"DeckRail{tower.Root.Name}"), ParkScenery.PlainMat);
         ParkScenery.AddStatic(root, "Panes", glass.Build($"DeckPanes{tower.Root.Name}"), pane);
 
         foreach (var m in local)

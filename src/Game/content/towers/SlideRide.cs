@@ -68,11 +68,18 @@ public static class SlideRide
 
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
         // a ring for several riders needs a wide open channel
-        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f } : plan.Style;
+        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f }
+            : plan.Style with { OpenMouth = StationProps.MouthLength };
         // no post stands in a splash pool, where the riders swim
         float clear = LandingPool.Size / 2 + 1.2f;
         SlideBuilder.Build(root, name + "_Slide", track, style,
             postAllowed: at => !pools.Any(pool => MathF.Abs(at.X - pool.X) < clear && MathF.Abs(at.Z - pool.Z) < clear), solidRunOut: true);
+
+        var deckHeading = Vector3.Transform(dir, Quaternion.Inverse(tower.Root.Rotation));
+        float toEdge = Tower.DeckSize / 2 / MathF.Max(MathF.Abs(deckHeading.X), MathF.Abs(deckHeading.Z)) - (Tower.DeckSize / 2 - 1.2f);
+        var first = points[1] - points[0];
+        float slope = (points[0].Y - points[1].Y) / MathF.Max(0.1f, new Vector2(first.X, first.Z).Length());
+        StationProps.StartTub(tower, station, dir, toEdge, slope, style);
 
         string vehicleName = drop ? CartScript.DropRideName : name + "_RidePlayer_Spline";
         int seats = multi ? 1 + MultiSeats.VisitorSeats(TubeOf(plan.Kind)) : 1;
@@ -80,7 +87,9 @@ public static class SlideRide
         var cart = RideVehicleBuilder.Build(root, vehicleName, RiderLooks, seats, sit, ring, plan.Style.Stripe);
         // a tube of several cheers as a group whoever sits in it
         if (multi) cart.Group = true;
-        var cam = new SceneObject("RideCamera", cart.Owner) { LocalPosition = new Vector3(0, 1.6f + (multi ? 0.4f : 0f), -2.2f - (multi ? 0.8f : 0f)) };
+        // inside a closed tube the camera rides lower, so that it stays inside through the banked turns
+        float camHeight = multi ? 2f : style.Shape == SlideShape.Tube ? 1.2f : 1.6f;
+        var cam = new SceneObject("RideCamera", cart.Owner) { LocalPosition = new Vector3(0, camHeight, -2.2f - (multi ? 0.8f : 0f)) };
         cam.LocalRotation = MathUtil.FromEulerDegrees(12f, 0, 0);
         var lens = cam.AddComponent(new Camera { FieldOfView = 72f, Depth = 1f });
         cam.AddComponent<Animator>().Controller = new CameraShakeController(lens);

@@ -29,6 +29,9 @@ public static class Tower
         public float Height;
         /// <summary>Toward the plaza, where the lift and its door are.</summary>
         public Vector3 Front;
+        /// <summary>Painted pieces at the deck that are only drawn (the rides' start tubs), in the
+        /// tower's own space: drawn in one with the deck's railing.</summary>
+        public readonly MeshBuilder Dressing = new();
     }
 
     static readonly Material glass = new("LiftGlass", new Rgba(180, 230, 255, 110));
@@ -66,6 +69,12 @@ public static class Tower
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (h, h), (-h, h) })
             Solids.Box(root, new Vector3(x, height / 2, z), new Vector3(0.5f, height, 0.5f));
 
+        // the cladding and the sunshade's posts are painted into one mesh, one draw
+        var dressed = new MeshBuilder();
+        Cladding(dressed, height, color);
+        Canopy(root, dressed, number, height, color);
+        ParkScenery.AddStatic(root, "Cladding", dressed.Build($"Tower{number}Cladding"), ParkScenery.PlainMat);
+
         var top = new SceneObject("TowerObject", root);
         parts.Top = top;
         var deck = new MeshBuilder();
@@ -81,6 +90,73 @@ public static class Tower
         parts.Spawn.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
         top.SetActive(false);
         return parts;
+    }
+
+    /// <summary>Panels between the scaffold's rings, every other bay, turning round the tower
+    /// from one side to the next, in a pale shade of its paint: a tower reads as a building, not
+    /// a bare frame. They start above people's reach, and only the legs are solid.</summary>
+    static void Cladding(MeshBuilder b, float height, Rgba color)
+    {
+        b.Tint = Rgba.Lerp(color, Rgba.White, 0.55f);
+        float h = Footprint / 2, inner = Footprint - 0.5f;
+        int bay = 0;
+        for (float y = 4f; y + 4f <= height - 0.5f; y += 4f, bay++)
+            for (int side = 0; side < 4; side++)
+            {
+                if ((bay + side) % 2 == 1) continue;
+                var centre = side switch
+                {
+                    0 => new Vector3(0, y + 2f, -h), 1 => new Vector3(h, y + 2f, 0),
+                    2 => new Vector3(0, y + 2f, h), _ => new Vector3(-h, y + 2f, 0),
+                };
+                // a panel without thickness
+                var across = (side % 2 == 0 ? Vector3.UnitX : Vector3.UnitZ) * (inner / 2);
+                var up = Vector3.UnitY * 1.85f;
+                // facing out of the tower only: from inside the frame, nobody looks
+                var outward = centre with { Y = 0 };
+                var a = centre - across - up; var b1 = centre + across - up; var c = centre + across + up; var d = centre - across + up;
+                if (Vector3.Dot(Vector3.Cross(b1 - a, c - a), outward) > 0f) b.Quad(a, b1, c, d); else b.Quad(d, c, b1, a);
+            }
+        b.Tint = Rgba.White;
+    }
+
+    const float CanopyEaves = 3.6f, CanopyPeak = 5.2f;
+    /// <summary>A striped sail, seen through a little from above so that the camera behind a
+    /// player on the deck never loses them under it. Thin cloth in the sun glows through, so it
+    /// is painted, not lit: from under it stays bright instead of going grey.</summary>
+    static readonly Material canopyCloth = new("Canopy", new Rgba(255, 255, 255, 200)) { Unlit = true };
+
+    /// <summary>A pointed sunshade over the deck on four slim posts at its corners, where the
+    /// railing keeps people from them.</summary>
+    static void Canopy(SceneObject root, MeshBuilder posts, int number, float height, Rgba color)
+    {
+        float c = DeckSize / 2 - 0.25f, eaves = height + CanopyEaves;
+        posts.Tint = steel.Color;
+        // open prisms: their ends are hidden by the deck and the cloth
+        foreach (var (x, z) in new[] { (-c, -c), (c, -c), (c, c), (-c, c) })
+            posts.Cylinder(new Vector3(x, height, z), 0.09f, 0.09f, CanopyEaves, 4, caps: false);
+        posts.Tint = Rgba.White;
+
+        var cloth = new MeshBuilder();
+        var peak = new Vector3(0, height + CanopyPeak, 0);
+        var corners = new[] { new Vector3(-c, eaves, -c), new Vector3(c, eaves, -c), new Vector3(c, eaves, c), new Vector3(-c, eaves, c) };
+        var paint = Rgba.Lerp(color, Rgba.White, 0.15f);
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var d = corners[(i + 1) % 4];
+            var m = (a + d) / 2;
+            // each face in two stripes, painted and white; both sides drawn, as the cloth is seen from under and above
+            foreach (var (p, q, tint) in new[] { (a, m, paint), (m, d, Rgba.FromHex(0xF4F1EA)) })
+            {
+                cloth.Tint = tint;
+                cloth.Triangle(p, peak, q);
+                // the underside a little darker than the top, which faces the sun
+                cloth.Tint = tint.Scaled(0.85f);
+                cloth.Triangle(q, peak, p);
+            }
+        }
+        ParkScenery.AddStatic(root, "Canopy", cloth.Build($"Tower{number}Canopy"), canopyCloth);
     }
 
     /// <summary>The car's zone reaches this far from its middle toward each door (the leaves' outer faces stand at 1.29 m).</summary>
