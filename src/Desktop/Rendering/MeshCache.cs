@@ -35,15 +35,23 @@ public sealed class MeshCache : IDisposable
     public const float SplitRadius = 60f;
     public const int SplitTriangles = 1000;
     public const float SplitSize = 48f;
-    /// <summary>Only things about the size of a person's limb or head get coarser copies: the
-    /// park's slides and scaffolds are coarse already (cubes of half a metre take 3–5 % of a
-    /// slide's triangles), while a head's roundness is lost on a dozen pixels.</summary>
+    /// <summary>Things about the size of a person's limb or head get coarser copies made with
+    /// cubes: a head's roundness is lost on a dozen pixels. Cubes would crush a slide's tube,
+    /// so larger things are folded instead (<see cref="MeshDecimator"/>).</summary>
     public const float LodMaxRadius = 1.5f;
     /// <summary>Parts this small keep their vertices here, so they can be drawn in a batch.</summary>
     public const float BatchMaxRadius = 1f;
     public const int BatchMaxTriangles = 400;
     /// <summary>The cube sizes of the coarser copies, in metres.</summary>
     static readonly float[] LodCells = [0.03f, 0.08f, 0.2f];
+    /// <summary>Larger parts with at least this many triangles get coarser copies made by folding
+    /// edges, which keeps a tube a tube where cubes would crush it.</summary>
+    public const int FoldMinTriangles = 100;
+    /// <summary>Parts smaller than this keep their detail: signs, whose letters must stay legible
+    /// as far as they are seen at all.</summary>
+    public const float FoldMinRadius = 4f;
+    /// <summary>How far the folded copies may move the surface, in metres.</summary>
+    static readonly float[] FoldErrors = [0.05f, 0.12f, 0.3f, 0.7f];
 
     static GpuMesh Upload(PlatformMesh mesh)
     {
@@ -73,6 +81,15 @@ public sealed class MeshCache : IDisposable
                     // not worth a copy of its own unless it saves a good share
                     if (coarse.TriangleCount > previous * 3 / 4) continue;
                     lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, cell, keep ? coarse : null));
+                    previous = coarse.TriangleCount;
+                }
+            else if (previous >= FoldMinTriangles && r >= FoldMinRadius && !floor)
+                foreach (float error in FoldErrors)
+                {
+                    var coarse = MeshDecimator.Decimate(simple, error);
+                    if (coarse is null || coarse.TriangleCount == 0) break;
+                    if (coarse.TriangleCount > previous * 3 / 4) continue;
+                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, error, null));
                     previous = coarse.TriangleCount;
                 }
             parts[c] = new GpuPart(chunk.SubMesh, ToGpu(simple), simple.TriangleCount, centre, r, floor, lods.ToArray(), keep ? simple : null);

@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float FogCutoff = 0.02f;
     /// <summary>A part whose bounding sphere is narrower than this many pixels across is left out.</summary>
     public const float MinPixels = 2f;
-    /// <summary>A coarser copy is used where its cubes are no bigger than this many pixels.</summary>
+    /// <summary>A coarser copy is used where it is off the surface by no more than this many pixels.</summary>
     public const float LodPixels = 1.5f;
     /// <summary>Beyond this many metres a textured surface is drawn in its texture's average
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
@@ -262,7 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 int lod = -1;
                 var lods = part.Lods;
-                for (int k = 0; k < lods.Length && lods[k].CellSize <= LodPixels * pixel * nearest; k++) lod = k;
+                for (int k = 0; k < lods.Length && lods[k].Size <= LodPixels * pixel * nearest; k++) lod = k;
                 var m = MaterialOf(r, part.SubMesh);
                 var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
                 if (cpu is not null && IsPainted(m))
