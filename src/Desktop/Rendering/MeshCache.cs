@@ -14,20 +14,56 @@ public sealed class MeshCache : IDisposable
     readonly Dictionary<PlatformMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<PlatformMesh> keep = new(ReferenceEqualityComparer.Instance);
     readonly List<PlatformMesh> drop = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<PlatformMesh, PreparedMesh> ready = new(ReferenceEqualityComparer.Instance);
+    Task? ahead;
 
     public int Count => meshes.Count;
 
     public GpuMesh Get(PlatformMesh mesh, RenderStats stats)
     {
+        bool changed = false;
         if (meshes.TryGetValue(mesh, out var gpu))
         {
             if (gpu.Version == mesh.Version) return gpu;
             Unload(gpu);
+            changed = true;
         }
-        gpu = Upload(mesh);
+        if (!ready.TryRemove(mesh, out var prepared) || prepared.Version != mesh.Version)
+            // a mesh rebuilt while the game runs (a slide after an edit) goes up at once, without
+            // the folded copies, which would cost more than the rebuild itself
+            prepared = Prepare(mesh, fold: !changed);
+        gpu = Upload(prepared);
         meshes[mesh] = gpu;
         stats.MeshUploads++;
         return gpu;
+    }
+
+    /// <summary>Whether the mesh can go up without work on this thread: it is up already, or
+    /// made ready ahead.</summary>
+    public bool IsReady(PlatformMesh mesh) =>
+        (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
+        || (ready.TryGetValue(mesh, out var p) && p.Version == mesh.Version);
+
+    /// <summary>Makes the meshes ready on another thread, in order, so that putting them on the
+    /// graphics card later costs only the upload. False once that work has ended (or failed: what
+    /// it left undone is then made on the spot).</summary>
+    public bool PreparingAhead => ahead is { IsCompleted: false };
+
+    /// <summary>Starts making these meshes ready in the background; they must not change meanwhile
+    /// (a scene still being loaded: nothing runs on it yet).</summary>
+    public void PrepareAhead(IReadOnlyList<PlatformMesh> list)
+    {
+        var work = list.ToArray();
+        ahead = Task.Run(() =>
+        {
+            foreach (var mesh in work)
+            {
+                if (ready.ContainsKey(mesh)) continue;
+                int version = mesh.Version;
+                var prepared = Prepare(mesh, fold: true);
+                if (prepared.Version == version && mesh.Version == version) ready[mesh] = prepared;
+            }
+        });
     }
 
     /// <summary>Parts with fewer triangles than this are drawn as they are at any distance.</summary>
@@ -53,15 +89,17 @@ public sealed class MeshCache : IDisposable
     /// <summary>How far the folded copies may move the surface, in metres.</summary>
     static readonly float[] FoldErrors = [0.05f, 0.12f, 0.3f, 0.7f];
 
-    static GpuMesh Upload(PlatformMesh mesh)
+    /// <summary>Cuts the mesh into parts and makes their coarser copies; touches nothing but the mesh.</summary>
+    static PreparedMesh Prepare(PlatformMesh mesh, bool fold)
     {
+        int version = mesh.Version;
         // merged scenery spread over the park (benches, lamps, palms) is cut into squares, so what
         // is behind the camera is left out; the ground and the hills are too few triangles to matter
         float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
         bool spread = radius > SplitRadius && mesh.TriangleCount > SplitTriangles;
         var chunks = MeshChunker.Split(mesh, MeshChunker.MaxVertices, spread ? SplitSize : 0f);
-        var parts = new GpuPart[chunks.Count];
-        var lods = new List<GpuLod>();
+        var parts = new PreparedPart[chunks.Count];
+        var lods = new List<PreparedLod>();
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
@@ -80,21 +118,41 @@ public sealed class MeshCache : IDisposable
                     if (coarse is null || coarse.TriangleCount == 0) break;
                     // not worth a copy of its own unless it saves a good share
                     if (coarse.TriangleCount > previous * 3 / 4) continue;
-                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, cell, keep ? coarse : null));
+                    lods.Add(new PreparedLod(coarse, cell));
                     previous = coarse.TriangleCount;
                 }
-            else if (previous >= FoldMinTriangles && r >= FoldMinRadius && !floor)
-                foreach (float error in FoldErrors)
+            else if (fold && previous >= FoldMinTriangles && r >= FoldMinRadius && !floor)
+            {
+                var copies = MeshDecimator.Decimate(simple, FoldErrors);
+                for (int k = 0; k < copies.Length; k++)
                 {
-                    var coarse = MeshDecimator.Decimate(simple, error);
+                    var coarse = copies[k];
                     if (coarse is null || coarse.TriangleCount == 0) break;
                     if (coarse.TriangleCount > previous * 3 / 4) continue;
-                    lods.Add(new GpuLod(ToGpu(coarse), coarse.TriangleCount, error, null));
+                    lods.Add(new PreparedLod(coarse, FoldErrors[k]));
                     previous = coarse.TriangleCount;
                 }
-            parts[c] = new GpuPart(chunk.SubMesh, ToGpu(simple), simple.TriangleCount, centre, r, floor, lods.ToArray(), keep ? simple : null);
+            }
+            parts[c] = new PreparedPart(chunk.SubMesh, simple, centre, r, floor, lods.ToArray(), keep);
         }
-        return new GpuMesh { Version = mesh.Version, Parts = parts };
+        return new PreparedMesh(version, parts);
+    }
+
+    static GpuMesh Upload(PreparedMesh prepared)
+    {
+        var parts = new GpuPart[prepared.Parts.Length];
+        for (int c = 0; c < parts.Length; c++)
+        {
+            var p = prepared.Parts[c];
+            var lods = new GpuLod[p.Lods.Length];
+            for (int k = 0; k < lods.Length; k++)
+            {
+                var lod = p.Lods[k];
+                lods[k] = new GpuLod(ToGpu(lod.Mesh), lod.Mesh.TriangleCount, lod.Size, p.Batched ? lod.Mesh : null);
+            }
+            parts[c] = new GpuPart(p.SubMesh, ToGpu(p.Mesh), p.Mesh.TriangleCount, p.Centre, p.Radius, p.Floor, lods, p.Batched ? p.Mesh : null);
+        }
+        return new GpuMesh { Version = prepared.Version, Parts = parts };
     }
 
     static SimpleMesh Gather(PlatformMesh mesh, MeshChunk chunk)
@@ -167,11 +225,15 @@ public sealed class MeshCache : IDisposable
             meshes.Remove(m);
         }
         drop.Clear();
+        foreach (var m in ready.Keys)
+            if (!keep.Contains(m)) ready.TryRemove(m, out _);
         keep.Clear();
     }
 
     public void Dispose()
     {
+        try { ahead?.Wait(); }
+        catch (AggregateException) { }
         foreach (var g in meshes.Values) Unload(g);
         meshes.Clear();
     }

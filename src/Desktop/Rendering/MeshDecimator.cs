@@ -18,8 +18,16 @@ public static class MeshDecimator
     /// old one) is not made: the surface would crease or turn inside out.</summary>
     const float MinFaceTurnCos = 0.3f;
 
+    /// <summary>A corner where faces of more directions than this have met stays where it is:
+    /// the test of a fold reads every one of them, and such a corner is a sharp one anyway.</summary>
+    const int MaxPlanes = 16;
+
     /// <summary>Null when the copy would not fit a 16-bit mesh.</summary>
-    public static SimpleMesh? Decimate(SimpleMesh source, float maxError)
+    public static SimpleMesh? Decimate(SimpleMesh source, float maxError) => Decimate(source, [maxError])[0];
+
+    /// <summary>A copy for each error, smallest first, made in one run: each is the last one
+    /// folded further. An entry is null where the copy would not fit a 16-bit mesh.</summary>
+    public static SimpleMesh?[] Decimate(SimpleMesh source, float[] errors)
     {
         var src = source.Indices;
         int triangles = src.Length / 3;
@@ -78,9 +86,12 @@ public static class MeshDecimator
         var neighbours = new HashSet<int>();
         for (int v = 0; v < n; v++) QueueEdges(v);
 
-        while (queue.TryDequeue(out var edge, out float cost))
+        var copies = new SimpleMesh?[errors.Length];
+        int level = 0;
+        while (level < errors.Length && queue.TryDequeue(out var edge, out float cost))
         {
-            if (cost > maxError) break;
+            while (level < errors.Length && cost > errors[level]) copies[level++] = Build(source, tri, alive, pos, triangles);
+            if (level == errors.Length) break;
             var (a, b, va, vb, to) = edge;
             if (gone[a] || gone[b] || version[a] != va || version[b] != vb) continue;
             if (!Keeps(a, b, to) || !Keeps(b, a, to)) continue;
@@ -104,7 +115,8 @@ public static class MeshDecimator
             QueueEdges(a);
         }
 
-        return Build(source, tri, alive, weld, pos, triangles);
+        while (level < errors.Length) copies[level++] = Build(source, tri, alive, pos, triangles);
+        return copies;
 
         bool Has(int t, int v) => tri[3 * t] == v || tri[3 * t + 1] == v || tri[3 * t + 2] == v;
 
@@ -133,8 +145,10 @@ public static class MeshDecimator
             foreach (int t in around[v])
                 for (int k = 0; k < 3; k++)
                     if (tri[3 * t + k] != v) neighbours.Add(tri[3 * t + k]);
+            if (planes[v].Count > MaxPlanes) return;
             foreach (int w in neighbours)
             {
+                if (planes[w].Count > MaxPlanes) continue;
                 // the better of either end and the middle
                 var best = pos[v];
                 float bestCost = Cost(v, w, best);
@@ -183,7 +197,7 @@ public static class MeshDecimator
         }
     }
 
-    static SimpleMesh? Build(SimpleMesh source, int[] tri, bool[] alive, int[] weld, List<Vector3> pos, int triangles)
+    static SimpleMesh? Build(SimpleMesh source, int[] tri, bool[] alive, List<Vector3> pos, int triangles)
     {
         var src = source.Indices;
         var kept = new HashSet<(int, int, int)>();
@@ -234,6 +248,8 @@ public static class MeshDecimator
     sealed class Planes
     {
         readonly List<Vector4> planes = new(4);
+
+        public int Count => planes.Count;
 
         public void Add(Vector3 normal, Vector3 through) => Add(new Vector4(normal, -Vector3.Dot(normal, through)));
 

@@ -92,22 +92,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     int preloaded;
 
     /// <summary>Puts a scene that is not running yet on the graphics card, a share at a time:
-    /// its renderers' meshes and textures until <paramref name="budgetSeconds"/> have gone.
-    /// True once all of it is there.</summary>
+    /// its meshes are made ready on another thread, and each frame uploads those that are, with
+    /// the renderers' textures, until <paramref name="budgetSeconds"/> have gone. True once all
+    /// of it is there.</summary>
     public bool Preload(Scene scene, double budgetSeconds)
     {
+        var renderers = scene.Registry<MeshRenderer>();
         if (!ReferenceEquals(scene, preloading))
         {
             preloading = scene;
             preloaded = 0;
+            var list = new List<Platform.Rendering.Mesh>();
+            var seen = new HashSet<Platform.Rendering.Mesh>(ReferenceEqualityComparer.Instance);
+            foreach (var r in renderers)
+                if (r.Mesh is { } m && seen.Add(m)) list.Add(m);
+            meshes.PrepareAhead(list);
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long budget = (long)(budgetSeconds * System.Diagnostics.Stopwatch.Frequency);
-        var renderers = scene.Registry<MeshRenderer>();
         while (preloaded < renderers.Count)
         {
-            var r = renderers[preloaded++];
-            if (r.Mesh is { } mesh) meshes.Get(mesh, stats);
+            var r = renderers[preloaded];
+            if (r.Mesh is { } mesh)
+            {
+                // a mesh still being made ready is waited for; the loading page goes on
+                if (!meshes.IsReady(mesh) && meshes.PreparingAhead) break;
+                meshes.Get(mesh, stats);
+            }
+            preloaded++;
             foreach (var m in r.Materials)
                 if (m?.MainTexture is { } t) textures.Get(t);
             if (System.Diagnostics.Stopwatch.GetTimestamp() - start > budget) break;

@@ -134,7 +134,12 @@ public sealed class Engine : IDisposable
     {
         var previous = current;
         current = this;
-        try { return BuildScene(name, index, builder); }
+        try
+        {
+            var scene = BuildScene(name, index, builder);
+            scene?.PrepareSystems();
+            return scene;
+        }
         finally { current = previous; }
     }
 

@@ -1,0 +1,5 @@
+namespace Bluecove.Desktop.Rendering;
+
+/// <summary>What one version of a mesh becomes on this side before it goes up: its chunks and
+/// their coarser copies. Made on any thread; only the upload needs the window's.</summary>
+public sealed record PreparedMesh(int Version, PreparedPart[] Parts);
