@@ -16,26 +16,74 @@ public sealed class MeshCache : IDisposable
     readonly List<PlatformMesh> drop = new();
     readonly System.Collections.Concurrent.ConcurrentDictionary<PlatformMesh, PreparedMesh> ready = new(ReferenceEqualityComparer.Instance);
     Task? ahead;
+    readonly Queue<PlatformMesh> toFold = new();
+    bool folding;
 
     public int Count => meshes.Count;
 
     public GpuMesh Get(PlatformMesh mesh, RenderStats stats)
     {
-        bool changed = false;
         if (meshes.TryGetValue(mesh, out var gpu))
         {
-            if (gpu.Version == mesh.Version) return gpu;
+            if (gpu.Version == mesh.Version)
+            {
+                if (gpu.Complete || !ready.TryRemove(mesh, out var folded) || folded.Version != mesh.Version) return gpu;
+                // its coarser copies are made: the copy with them takes over
+                Unload(gpu);
+                return Put(mesh, folded, stats);
+            }
             Unload(gpu);
-            changed = true;
         }
-        if (!ready.TryRemove(mesh, out var prepared) || prepared.Version != mesh.Version)
-            // a mesh rebuilt while the game runs (a slide after an edit) goes up at once, without
-            // the folded copies, which would cost more than the rebuild itself
-            prepared = Prepare(mesh, fold: !changed);
-        gpu = Upload(prepared);
+        if (ready.TryRemove(mesh, out var prepared) && prepared.Version == mesh.Version) return Put(mesh, prepared, stats);
+        // a mesh met on the spot (the front end's, a slide rebuilt after an edit) goes up at once
+        // as it is; its folded copies are made on another thread and take over when done
+        var quick = Prepare(mesh, fold: false);
+        if (!quick.Complete) FoldLater(mesh);
+        return Put(mesh, quick, stats);
+    }
+
+    GpuMesh Put(PlatformMesh mesh, PreparedMesh prepared, RenderStats stats)
+    {
+        var gpu = Upload(prepared);
         meshes[mesh] = gpu;
         stats.MeshUploads++;
         return gpu;
+    }
+
+    void FoldLater(PlatformMesh mesh)
+    {
+        lock (toFold)
+        {
+            toFold.Enqueue(mesh);
+            if (folding) return;
+            folding = true;
+        }
+        Task.Run(FoldQueued);
+    }
+
+    void FoldQueued()
+    {
+        while (true)
+        {
+            PlatformMesh mesh;
+            lock (toFold)
+            {
+                if (!toFold.TryDequeue(out mesh!))
+                {
+                    folding = false;
+                    return;
+                }
+            }
+            int version = mesh.Version;
+            try
+            {
+                var prepared = Prepare(mesh, fold: true);
+                if (prepared.Version == version && mesh.Version == version) ready[mesh] = prepared;
+            }
+            // the running game rebuilt the mesh while it was read here (its new version comes
+            // anew), or it cannot be folded: either way it is drawn as it is meanwhile
+            catch (Exception) { }
+        }
     }
 
     /// <summary>Whether the mesh can go up without work on this thread: it is up already, or
@@ -89,10 +137,15 @@ public sealed class MeshCache : IDisposable
     /// <summary>How far the folded copies may move the surface, in metres.</summary>
     static readonly float[] FoldErrors = [0.05f, 0.12f, 0.3f, 0.7f];
 
+    /// <summary>Whether some part of the mesh may be large enough for folded copies.</summary>
+    static bool MayFold(PlatformMesh mesh) =>
+        mesh.TriangleCount >= FoldMinTriangles && (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f >= FoldMinRadius;
+
     /// <summary>Cuts the mesh into parts and makes their coarser copies; touches nothing but the mesh.</summary>
     static PreparedMesh Prepare(PlatformMesh mesh, bool fold)
     {
         int version = mesh.Version;
+        bool complete = fold || !MayFold(mesh);
         // merged scenery spread over the park (benches, lamps, palms) is cut into squares, so what
         // is behind the camera is left out; the ground and the hills are too few triangles to matter
         float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
@@ -135,7 +188,7 @@ public sealed class MeshCache : IDisposable
             }
             parts[c] = new PreparedPart(chunk.SubMesh, simple, centre, r, floor, lods.ToArray(), keep);
         }
-        return new PreparedMesh(version, parts);
+        return new PreparedMesh(version, parts, complete);
     }
 
     static GpuMesh Upload(PreparedMesh prepared)
@@ -152,7 +205,7 @@ public sealed class MeshCache : IDisposable
             }
             parts[c] = new GpuPart(p.SubMesh, ToGpu(p.Mesh), p.Mesh.TriangleCount, p.Centre, p.Radius, p.Floor, lods, p.Batched ? p.Mesh : null);
         }
-        return new GpuMesh { Version = prepared.Version, Parts = parts };
+        return new GpuMesh { Version = prepared.Version, Parts = parts, Complete = prepared.Complete };
     }
 
     static SimpleMesh Gather(PlatformMesh mesh, MeshChunk chunk)
@@ -234,6 +287,8 @@ public sealed class MeshCache : IDisposable
     {
         try { ahead?.Wait(); }
         catch (AggregateException) { }
+        lock (toFold) toFold.Clear();
+        SpinWait.SpinUntil(() => { lock (toFold) return !folding; });
         foreach (var g in meshes.Values) Unload(g);
         meshes.Clear();
     }

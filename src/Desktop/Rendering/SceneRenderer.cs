@@ -78,6 +78,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void SceneChanged(Scene scene)
     {
         var renderers = scene.Registry<MeshRenderer>();
+        if (ReferenceEquals(scene, preloadedScene))
+        {
+            // all of it went up behind the loading page; what only the old scene used is let go
+            // over the next frames, not in the one the scene takes over
+            preloadedScene = null;
+            tidyFor = scene;
+            tidyStep = 0;
+            return;
+        }
         meshes.KeepOnly(renderers);
         textures.KeepOnly(renderers);
         foreach (var r in renderers)
@@ -85,6 +94,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Mesh is { } mesh) meshes.Get(mesh, stats);
             foreach (var m in r.Materials)
                 if (m?.MainTexture is { } t) textures.Get(t);
+        }
+    }
+
+    Scene? preloadedScene;
+    Scene? tidyFor;
+    int tidyStep;
+
+    /// <summary>One share of letting go of the old scene's meshes and textures a frame.</summary>
+    void Tidy()
+    {
+        if (tidyFor is null) return;
+        if (tidyStep++ == 0) meshes.KeepOnly(tidyFor.Registry<MeshRenderer>());
+        else
+        {
+            textures.KeepOnly(tidyFor.Registry<MeshRenderer>());
+            tidyFor = null;
         }
     }
 
@@ -126,6 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (preloaded < renderers.Count) return false;
         preloading = null;
+        preloadedScene = scene;
         return true;
     }
 
@@ -152,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         settings ??= scene.GetSystem<RenderSettings>();
+        Tidy();
 
         var owner = cam.Owner;
         var rotation = owner.Rotation;

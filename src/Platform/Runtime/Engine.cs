@@ -120,7 +120,11 @@ public sealed class Engine : IDisposable
         int index = IndexOrLog(name);
         if (index < 0) return;
         var scene = BuildScene(name, index, Scenes.BuilderOf(index));
-        if (scene is not null) Activate(scene);
+        if (scene is null) return;
+        // the window does ahead, before the scene's first frame, what a background build does
+        // on its own thread, so the game behaves the same whichever way a scene was loaded
+        if (BuildScenesInBackground) scene.PrepareSystems();
+        Activate(scene);
     }
 
     int IndexOrLog(string name)
