@@ -27,8 +27,6 @@ public sealed class DesktopHost
     public const double AutoPlayLinger = 3.0;
     /// <summary>How long each loading-page frame spends putting the next scene on the graphics card.</summary>
     public const double PreloadSecondsPerFrame = 0.012;
-    /// <summary>The frame after a scene change counts as at most this long.</summary>
-    public const float SettleFrameSeconds = 1f / 60f;
 
     DesktopOptions options;
     readonly Action<Engine> registerScenes;
@@ -163,7 +161,6 @@ public sealed class DesktopHost
         const int WarmUpFrames = 60;
         long allocatedAtWarm = 0;
         var record = new FrameRecord();
-        int scenesSeen = engine.ScenesLoaded;
         long lastFrameStart = 0;
         double slowestMs = 0;
         int slowestFrame = 0;
@@ -189,13 +186,6 @@ public sealed class DesktopHost
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 float dt = GetFrameTime();
-                // the frame a new scene took over carried its waking; the game does not make that
-                // time up with a burst of physics steps in the scene's first moments
-                if (engine.ScenesLoaded != scenesSeen)
-                {
-                    scenesSeen = engine.ScenesLoaded;
-                    dt = MathF.Min(dt, SettleFrameSeconds);
-                }
                 if (frames == WarmUpFrames) allocatedAtWarm = allocatedBefore;
 
                 input.Feed(engine.Input, dt);
