@@ -8,8 +8,9 @@ namespace Bluecove.Desktop.Rendering;
 /// the surface least is folded into one corner, again and again, until the next fold would move
 /// it further than the error allowed. The cost of a fold is the new corner's distance from the
 /// furthest plane of all the faces that ever met the corners folded into it, so long, gently
-/// curved stretches (a helix, a straight tube) lose most, while sharp corners, thin beams and
-/// a sign's letters keep their shape until they are as small as the error. Open edges, and the
+/// curved stretches (a helix, a straight tube) lose most, while sharp corners keep their shape
+/// until they are as small as the error. An edge across a solid (a post's or a rail's width,
+/// a tube's from side to side) is never folded: thin things stay as thin lines, not gone. Open edges, and the
 /// rim where a face meets its own back (a two-sided channel's lip), keep their line. Each kept
 /// triangle keeps its own normals, colours and texture coordinates.</summary>
 public static class MeshDecimator
@@ -94,7 +95,7 @@ public static class MeshDecimator
             if (level == errors.Length) break;
             var (a, b, va, vb, to) = edge;
             if (gone[a] || gone[b] || version[a] != va || version[b] != vb) continue;
-            if (!Keeps(a, b, to) || !Keeps(b, a, to)) continue;
+            if (planes[a].FacesAcross(planes[b], pos[b] - pos[a]) || !Keeps(a, b, to) || !Keeps(b, a, to)) continue;
             pos[a] = to;
             foreach (int t in around[b])
             {
@@ -264,6 +265,25 @@ public static class MeshDecimator
         public void Add(Planes other)
         {
             foreach (var p in other.planes) Add(p);
+        }
+
+        /// <summary>Whether a face of one corner and a face of the other look away from each
+        /// other from two different planes, with the edge between them running through from one
+        /// to the other: it crosses a solid (a post, a rail, a beam), and folding it would crush
+        /// that to a line. A face and its own back share a plane; an edge along a tube runs
+        /// beside its faces, not through them.</summary>
+        public bool FacesAcross(Planes other, Vector3 edge)
+        {
+            float length = edge.Length();
+            if (length < 1e-9f) return false;
+            edge /= length;
+            foreach (var p in planes)
+            {
+                if (MathF.Abs(p.X * edge.X + p.Y * edge.Y + p.Z * edge.Z) < 0.7f) continue;
+                foreach (var q in other.planes)
+                    if (p.X * q.X + p.Y * q.Y + p.Z * q.Z < -0.9f && MathF.Abs(p.W + q.W) > 1e-3f) return true;
+            }
+            return false;
         }
 
         public float Distance(Vector3 point)

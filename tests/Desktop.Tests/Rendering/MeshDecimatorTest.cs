@@ -90,22 +90,20 @@ public class MeshDecimatorTest
     }
 
     [Theory]
-    [InlineData(0.02f, 0.1f, 0.0999f)] // allowed much less than its width: the beam keeps it
-    [InlineData(0.05f, 0.1f, 0.0499f)] // half its width: it may narrow by that much, no more
-    [InlineData(0.12f, 0.1f, 0f)] // allowed more: it may fold away, but never grows
-    public void ABeam_KeepsItsWidthUnlessTheErrorIsWider(float error, float width, float atLeast)
+    [InlineData(0.02f)]
+    [InlineData(0.05f)]
+    [InlineData(0.12f)]
+    [InlineData(0.5f)]
+    public void ABeam_KeepsItsWidthAndLength_HoweverLargeTheError(float error)
     {
-        var beam = Beam(new Vector3(width, width, 5f));
+        // a post under a slide, a deck's rail: far off it is a thin line, never nothing
+        var beam = Beam(new Vector3(0.1f, 0.1f, 5f));
         var coarse = MeshDecimator.Decimate(beam, error)!;
-        if (coarse.TriangleCount == 0)
-        {
-            Assert.Equal(0f, atLeast);
-            return;
-        }
         var (_, _, size) = coarse.Bounds();
-        Assert.InRange(size.X, atLeast, width + 1e-4f);
-        Assert.InRange(size.Y, atLeast, width + 1e-4f);
-        Assert.InRange(size.Z, 5f - 1e-3f, 5f + 1e-3f);
+        Assert.Equal(0.1f, size.X, 4);
+        Assert.Equal(0.1f, size.Y, 4);
+        Assert.Equal(5f, size.Z, 3);
+        Assert.Equal(beam.TriangleCount, coarse.TriangleCount);
     }
 
     [Fact]
