@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float FogCutoff = 0.02f;
     /// <summary>A part whose bounding sphere is narrower than this many pixels across is left out.</summary>
     public const float MinPixels = 2f;
-    /// <summary>A coarser copy is used where its cubes are no bigger than this many pixels.</summary>
+    /// <summary>A coarser copy is used where it is off the surface by no more than this many pixels.</summary>
     public const float LodPixels = 1.5f;
     /// <summary>Beyond this many metres a textured surface is drawn in its texture's average
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
@@ -115,6 +115,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void SceneChanged(Scene scene)
     {
         var renderers = scene.Registry<MeshRenderer>();
+        if (ReferenceEquals(scene, preloadedScene))
+        {
+            // all of it went up behind the loading page; what only the old scene used is let go
+            // over the next frames, not in the one the scene takes over
+            preloadedScene = null;
+            tidyFor = scene;
+            tidyStep = 0;
+            return;
+        }
         meshes.KeepOnly(renderers);
         textures.KeepOnly(renderers);
         foreach (var r in renderers)
@@ -126,26 +135,54 @@ public sealed unsafe class SceneRenderer : IDisposable
         BakeShadows(scene, double.PositiveInfinity);
     }
 
+    Scene? preloadedScene;
+    Scene? tidyFor;
+    int tidyStep;
+
+    /// <summary>One share of letting go of the old scene's meshes and textures a frame.</summary>
+    void Tidy()
+    {
+        if (tidyFor is null) return;
+        if (tidyStep++ == 0) meshes.KeepOnly(tidyFor.Registry<MeshRenderer>());
+        else
+        {
+            textures.KeepOnly(tidyFor.Registry<MeshRenderer>());
+            tidyFor = null;
+        }
+    }
+
     Scene? preloading;
     int preloaded;
 
     /// <summary>Puts a scene that is not running yet on the graphics card, a share at a time:
-    /// its renderers' meshes and textures until <paramref name="budgetSeconds"/> have gone.
-    /// True once all of it is there.</summary>
+    /// its meshes are made ready on another thread, and each frame uploads those that are, with
+    /// the renderers' textures, until <paramref name="budgetSeconds"/> have gone. True once all
+    /// of it is there.</summary>
     public bool Preload(Scene scene, double budgetSeconds)
     {
+        var renderers = scene.Registry<MeshRenderer>();
         if (!ReferenceEquals(scene, preloading))
         {
             preloading = scene;
             preloaded = 0;
+            var list = new List<Platform.Rendering.Mesh>();
+            var seen = new HashSet<Platform.Rendering.Mesh>(ReferenceEqualityComparer.Instance);
+            foreach (var r in renderers)
+                if (r.Mesh is { } m && seen.Add(m)) list.Add(m);
+            meshes.PrepareAhead(list);
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long budget = (long)(budgetSeconds * System.Diagnostics.Stopwatch.Frequency);
-        var renderers = scene.Registry<MeshRenderer>();
         while (preloaded < renderers.Count)
         {
-            var r = renderers[preloaded++];
-            if (r.Mesh is { } mesh) meshes.Get(mesh, stats);
+            var r = renderers[preloaded];
+            if (r.Mesh is { } mesh)
+            {
+                // a mesh still being made ready is waited for; the loading page goes on
+                if (!meshes.IsReady(mesh) && meshes.PreparingAhead) break;
+                meshes.Get(mesh, stats);
+            }
+            preloaded++;
             foreach (var m in r.Materials)
                 if (m?.MainTexture is { } t) textures.Get(t);
             if (System.Diagnostics.Stopwatch.GetTimestamp() - start > budget) break;
@@ -154,6 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         double left = budgetSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (!BakeShadows(scene, Math.Max(0.001, left))) return false;
         preloading = null;
+        preloadedScene = scene;
         return true;
     }
 
@@ -180,6 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         settings ??= scene.GetSystem<RenderSettings>();
+        Tidy();
 
         var owner = cam.Owner;
         var rotation = owner.Rotation;
@@ -332,7 +371,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 int lod = -1;
                 var lods = part.Lods;
-                for (int k = 0; k < lods.Length && lods[k].CellSize <= LodPixels * pixel * nearest; k++) lod = k;
+                for (int k = 0; k < lods.Length && lods[k].Size <= LodPixels * pixel * nearest; k++) lod = k;
                 var m = MaterialOf(r, part.SubMesh);
                 var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
                 if (cpu is not null && IsPainted(m))

@@ -60,6 +60,13 @@ internal sealed class NavGeometry
         return g;
     }
 
+    /// <summary>Whether two gatherings found the very same triangles, so a bake of one is a bake of the other.</summary>
+    public bool SameAs(NavGeometry other) =>
+        TriangleCount == other.TriangleCount
+        && Corners.AsSpan(0, 3 * TriangleCount).SequenceEqual(other.Corners.AsSpan(0, 3 * other.TriangleCount))
+        && Walkable.AsSpan(0, TriangleCount).SequenceEqual(other.Walkable.AsSpan(0, other.TriangleCount))
+        && System.Linq.Enumerable.SequenceEqual(Solids, other.Solids);
+
     // the corners of a quad face of a box, by corner number (bit 0 = +x, bit 1 = +y, bit 2 = +z)
     static readonly int[] BoxFaces = [0, 2, 6, 4, 1, 3, 7, 5, 0, 1, 5, 4, 2, 3, 7, 6, 0, 1, 3, 2, 4, 5, 7, 6];
 

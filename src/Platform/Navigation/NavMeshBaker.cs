@@ -76,10 +76,21 @@ internal sealed class NavMeshBaker
 
     public static NavMesh Bake(Scene scene, NavSettings settings)
     {
+        CheckSettings(settings);
+        var clock = Stopwatch.StartNew();
+        return Bake(scene, settings, NavGeometry.Gather(scene, settings), clock);
+    }
+
+    static void CheckSettings(NavSettings settings)
+    {
         if (!(settings.CellSize > 0f) || !(settings.AgentHeight > 0f) || !(settings.AgentRadius >= 0f))
             throw new ArgumentException("A navigation mesh needs a positive cell size and agent height, and a radius of zero or more");
-        var clock = Stopwatch.StartNew();
-        var geometry = NavGeometry.Gather(scene, settings);
+    }
+
+    /// <summary>Bakes scenery gathered already.</summary>
+    public static NavMesh Bake(Scene scene, NavSettings settings, NavGeometry geometry, Stopwatch clock)
+    {
+        CheckSettings(settings);
         if (!WalkableExtent(geometry, settings, out var min, out var max))
             return NavMesh.Empty(settings, clock.Elapsed);
 

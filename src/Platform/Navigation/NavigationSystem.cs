@@ -11,6 +11,8 @@ public sealed class NavigationSystem : SceneSystem
 {
     NavMesh? mesh;
     NavSettings settings = NavSettings.Default;
+    /// <summary>A bake made while the scene was built on another thread, with the scenery it saw.</summary>
+    (NavSettings settings, NavGeometry geometry, NavMesh mesh)? ahead;
 
     /// <summary>Changing the settings bakes the mesh anew on its next use.</summary>
     public NavSettings Settings
@@ -25,6 +27,8 @@ public sealed class NavigationSystem : SceneSystem
     }
 
     public bool IsBaked => mesh is not null;
+    /// <summary>The mesh in use is the one baked while the scene was built.</summary>
+    internal bool BakedAhead { get; private set; }
 
     public NavMesh NavMesh => mesh ?? Bake();
 
@@ -32,8 +36,14 @@ public sealed class NavigationSystem : SceneSystem
     /// were following; new paths use the new mesh.</summary>
     public NavMesh Bake()
     {
-        mesh = NavMesh.Bake(Scene, settings);
-        Scene.Engine.Log.Info($"Navigation: {mesh.CellCount} walkable cells in {mesh.RegionCount} regions, baked in {mesh.BakeTime.TotalMilliseconds:0} ms");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var geometry = NavGeometry.Gather(Scene, settings);
+        // the scripts' waking usually leaves what people walk on as it was built: then the bake
+        // made behind the loading page is the one this would make, and the first frame is spared it
+        BakedAhead = ahead is { } early && early.settings == settings && early.geometry.SameAs(geometry);
+        mesh = BakedAhead ? ahead!.Value.mesh : NavMeshBaker.Bake(Scene, settings, geometry, clock);
+        ahead = null;
+        Scene.Engine.Log.Info($"Navigation: {mesh.CellCount} walkable cells in {mesh.RegionCount} regions, baked in {mesh.BakeTime.TotalMilliseconds:0} ms{(BakedAhead ? " while the scene loaded" : "")}");
         return mesh;
     }
 
@@ -50,5 +60,17 @@ public sealed class NavigationSystem : SceneSystem
         }
     }
 
-    protected internal override void Unload() => mesh = null;
+    /// <summary>Bakes ahead on the thread that built the scene; the first use still gathers the
+    /// scenery as it then stands and keeps this bake only if that is unchanged.</summary>
+    protected internal override void Prepare()
+    {
+        var geometry = NavGeometry.Gather(Scene, settings);
+        ahead = (settings, geometry, NavMeshBaker.Bake(Scene, settings, geometry, System.Diagnostics.Stopwatch.StartNew()));
+    }
+
+    protected internal override void Unload()
+    {
+        mesh = null;
+        ahead = null;
+    }
 }

@@ -267,6 +267,10 @@ public sealed partial class PhysicsWorld : SceneSystem
         data.AngularVelocity = JVector.Zero;
     }
 
+    /// <summary>On the thread that built the scene: its bodies and shapes go into the physics
+    /// world there, so the first step only has what the scripts changed as they woke.</summary>
+    protected internal override void Prepare() => SyncStructure();
+
     protected internal override void Unload()
     {
         if (disposed) return;

@@ -21,7 +21,11 @@ public sealed class Engine : IDisposable
     /// <summary>Physics owed after a long frame is capped at this many steps; the rest is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    /// <summary>At most this much time passes in a scene's first frames (see <see cref="Frame"/>).</summary>
+    public const float SettleFrameSeconds = 1f / 60f;
+
     double fixedAccumulator;
+    int settleFrames;
     int pendingLoad = -1;
     SceneLoad? backgroundLoad;
 
@@ -123,7 +127,11 @@ public sealed class Engine : IDisposable
         int index = IndexOrLog(name);
         if (index < 0) return;
         var scene = BuildScene(name, index, Scenes.BuilderOf(index));
-        if (scene is not null) Activate(scene);
+        if (scene is null) return;
+        // the window does ahead, before the scene's first frame, what a background build does
+        // on its own thread, so the game behaves the same whichever way a scene was loaded
+        if (BuildScenesInBackground) scene.PrepareSystems();
+        Activate(scene);
     }
 
     int IndexOrLog(string name)
@@ -137,7 +145,12 @@ public sealed class Engine : IDisposable
     {
         var previous = current;
         current = this;
-        try { return BuildScene(name, index, builder); }
+        try
+        {
+            var scene = BuildScene(name, index, builder);
+            scene?.PrepareSystems();
+            return scene;
+        }
         finally { current = previous; }
     }
 
@@ -166,8 +179,10 @@ public sealed class Engine : IDisposable
         SceneStarted?.Invoke(scene);
     }
 
-    void ApplyPendingLoads()
+    /// <summary>True where a scene took over.</summary>
+    bool ApplyPendingLoads()
     {
+        int loaded = ScenesLoaded;
         if (backgroundLoad is { } load) ApplyBackgroundLoad(load);
         if (pendingLoad >= 0)
         {
@@ -176,6 +191,7 @@ public sealed class Engine : IDisposable
             var scene = BuildScene(Scenes.NameOf(index), index, Scenes.BuilderOf(index));
             if (scene is not null) Activate(scene);
         }
+        return ScenesLoaded != loaded;
     }
 
     void ApplyBackgroundLoad(SceneLoad load)
@@ -230,10 +246,17 @@ public sealed class Engine : IDisposable
     /// 4. input reaches the widgets; Update on all; due scheduled calls; sequences whose wait is over;
     /// 5. LateUpdate on all;
     /// 6. visibility events, audio, removal of destroyed objects.
-    /// The host draws after this.</summary>
+    /// The host draws after this. The frame a scene takes over within a frame, and the next,
+    /// count at most <see cref="SettleFrameSeconds"/> each: the first carries the waking, the
+    /// second follows that long frame, and neither is made up with a burst of physics steps.</summary>
     public void Frame(float realDelta)
     {
-        ApplyPendingLoads();
+        if (ApplyPendingLoads()) settleFrames = 2;
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+            realDelta = MathF.Min(realDelta, SettleFrameSeconds);
+        }
         Clock.BeginFrame(realDelta);
         var scene = ActiveScene;
         if (scene is not null)

@@ -68,6 +68,18 @@ public sealed class Scene
         finally { building = previous; }
     }
 
+    /// <summary>Gives each system its turn to work ahead on the building thread (see <see cref="SceneSystem.Prepare"/>).</summary>
+    internal void PrepareSystems()
+    {
+        MergeAddedSystems();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            // the work is only ahead of its time: if it fails, the first frame does it as before
+            try { systems[i].Prepare(); }
+            catch (Exception e) when (Engine.CatchScriptErrors) { Engine.Log.Warning($"{systems[i].GetType().Name} could not work ahead: {e.Message}"); }
+        }
+    }
+
     /// <summary>Makes the scene live: the scripts of its active objects wake in creation order.</summary>
     internal void GoLive()
     {

@@ -18,6 +18,11 @@ public abstract class SceneSystem
     /// <summary>After LateUpdate: visibility, audio playheads.</summary>
     protected internal virtual void EndOfFrame() { }
 
+    /// <summary>On the thread that built the scene, after its build and before it goes live,
+    /// where it is built off the frame path (the window): work that only reads the scene as
+    /// built can be done here ahead of its first frame.</summary>
+    protected internal virtual void Prepare() { }
+
     /// <summary>The scene is going away.</summary>
     protected internal virtual void Unload() { }
 }
