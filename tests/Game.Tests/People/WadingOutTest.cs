@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bluecove.Game.Park;
 using Bluecove.Game.Rides;
 using Bluecove.Game.Tests.Fixtures;
 
@@ -37,5 +38,7 @@ public class WadingOutTest
         Assert.True(gm.QuickMoveB.ActiveSelf, "the travel button stayed hidden after wading out");
         Assert.False(gm.InPool);
         Assert.True(gm.AllPoolSurface!.GetComponent<Platform.Physics.Collider>()!.Enabled);
+        var guide = park.Game.Scene.FindComponent<ParkGuide>()!;
+        Assert.NotEqual(ParkGuide.GuideGoal.None, guide.Goal);
     }
 }
