@@ -47,6 +47,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly PlatformMaterial Painted = new("Painted", Rgba.White);
 
     readonly LitShader shader;
+    readonly WaterShader water;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly RenderStats stats;
@@ -62,12 +63,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly MeshBatch batch = new();
 
     public RenderStats Stats => stats;
-    public bool ShaderValid => shader.IsValid;
+    public bool ShaderValid => shader.IsValid && water.IsValid;
 
     public SceneRenderer(RenderStats stats)
     {
         this.stats = stats;
         shader = new LitShader();
+        water = new WaterShader();
         material = LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -165,6 +167,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
         shader.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
+        // under water the surface mirrors the water's own blue, not the sky
+        var mirrored = settings.Fog ? V(settings.FogColor) : V(settings.SkyHorizon);
+        water.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, mirrored, V(settings.EffectiveFogColor), settings.EffectiveFogDensity, (float)scene.Clock.Time);
 
         // the view's volume, to leave out each part wholly outside it (mirroring leaves it the same)
         var view = Matrix4x4.CreateLookAt(position, position + forward, up);
@@ -217,7 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
     static bool IsPainted(PlatformMaterial m) =>
-        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero;
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && !m.Water;
 
     void FlushBatch(float time)
     {
@@ -350,6 +355,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        if (m.Water)
+        {
+            map->Color = C(m.Color);
+            map->Texture = white;
+            material.Shader = water.ForSurface(m.WaveHeight);
+            Raylib.DrawMesh(mesh, material, transform);
+            stats.DrawCalls++;
+            stats.Triangles += triangles;
+            return;
+        }
         var tex = m.MainTexture;
         if (far && tex is not null)
         {
@@ -407,5 +422,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = default;
         MemFree(material.Maps);
         shader.Dispose();
+        water.Dispose();
     }
 }

@@ -14,6 +14,12 @@ public sealed class Material
     public bool Transparent => Color.A < 255;
     /// <summary>Scrolls the texture over time, in uv units per second (moving water).</summary>
     public System.Numerics.Vector2 Scroll { get; set; }
+    /// <summary>Drawn as open water: see-through over its floor, tinted from shallow to deep,
+    /// with moving waves, a bright rim and the sun's glitter. Its mesh's vertex colours say
+    /// where: red is the foam of the rim, green the depth, blue how freely the waves move there.</summary>
+    public bool Water { get; set; }
+    /// <summary>How high the waves of water run above and below its surface, in metres.</summary>
+    public float WaveHeight { get; set; }
 
     public Material(string name, Rgba color, Texture? mainTexture = null)
     {
