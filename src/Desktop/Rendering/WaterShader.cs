@@ -69,8 +69,8 @@ public sealed class WaterShader : IDisposable
             fragGlint = 0.1 + 1.8 * pow(toSun, 6.0);
 
             // the floor shows through where the water is shallow and is looked into from above
-            float alpha = colDiffuse.a * (0.72 + 0.28 * depth);
-            alpha = mix(alpha, 1.0, mirror);
+            float alpha = colDiffuse.a * (0.6 + 0.4 * depth);
+            alpha = mix(alpha, 1.0, mirror * 0.7);
             float foam = vertexColor.r;
             colour = mix(colour, vec3(1.0), foam * 0.8);
             alpha = max(alpha, foam * 0.85);
@@ -94,12 +94,13 @@ public sealed class WaterShader : IDisposable
         uniform float fogDensity2;
         out vec4 finalColor;
         void main() {
-            // two ripple trains, each bent by a slower one so they never line up in rows; where
-            // their crests meet and the sun is mirrored near the eye, a glint
+            // three ripple trains crossing at odd angles and speeds never line up in rows; where
+            // all their crests meet and the sun is mirrored near the eye, a glint
             vec2 p = fragWorld;
-            float s = sin(p.x * 2.9 + 1.6 * sin(p.y * 1.27 + time * 0.9) + time * 2.1)
-                    * sin(p.y * 2.3 + 1.6 * sin(p.x * 1.13 - time * 0.7) - time * 1.7);
-            float glint = fragGlint * smoothstep(0.8, 0.97, s);
+            float s = (sin(dot(p, vec2(7.9, 2.3)) + time * 2.3)
+                     + sin(dot(p, vec2(-3.1, 8.2)) - time * 1.9)
+                     + sin(dot(p, vec2(-6.1, -5.6)) + time * 2.9)) * (1.0 / 3.0);
+            float glint = fragGlint * smoothstep(0.7, 0.95, s);
             vec3 colour = fragColor.rgb * (0.95 + 0.08 * s) + vec3(glint);
             float alpha = min(1.0, fragColor.a + glint * 0.5);
             float f = exp(-fogDensity2 * dot(fragView, fragView));

@@ -52,7 +52,7 @@ public sealed class SplashBurst : Behaviour
         if (Foam is not null)
         {
             Foam.SetActive(!over);
-            float ring = 0.5f + 2.2f * MathF.Sqrt(t);
+            float ring = 0.5f + 1.3f * MathF.Sqrt(t);
             Foam.LocalScale = foamScale * new Vector3(ring, 1f, ring);
         }
     }

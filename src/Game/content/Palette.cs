@@ -12,9 +12,9 @@ public static class Palette
     public static readonly Rgba Tiles = Rgba.FromHex(0xE8F6FA);
     /// <summary>Water over a shallow white floor; the deeper it is the bluer it turns, and its
     /// alpha is how much of the floor it hides where it is deepest.</summary>
-    public static readonly Rgba Water = Rgba.FromHex(0x2CCAD6, 215);
+    public static readonly Rgba Water = Rgba.FromHex(0x2CCAD6, 205);
     /// <summary>The wave pool's water while its waves run, stirred up and a little less clear.</summary>
-    public static readonly Rgba WavyWater = Rgba.FromHex(0x26BCD2, 225);
+    public static readonly Rgba WavyWater = Rgba.FromHex(0x26BCD2, 210);
     public static readonly Rgba PalmTrunk = Rgba.FromHex(0xA8794B);
     public static readonly Rgba PalmLeaf = Rgba.FromHex(0x2FA84F);
     public static readonly Rgba Road = Rgba.FromHex(0x5A5F66);

@@ -50,7 +50,7 @@ public class SplashBurstTest
             Assert.True(heights[peak] > 1.5f * heights[0]);
             Assert.True(heights[^1] < 0.6f * heights[peak]);
             for (int i = 1; i < rings.Count; i++) Assert.True(rings[i] >= rings[i - 1]);
-            Assert.True(rings[^1] > 3f * rings[0]);
+            Assert.True(rings[^1] > 2.5f * rings[0]);
             // the template is left as it was, ready for the next landing
             Assert.False(template.ActiveSelf);
         }

@@ -61,7 +61,7 @@ public static class RideVehicleBuilder
         var underWater = Effects.Splash(vehicle, "UnderWater", new Vector3(0, 0.6f, 0.4f), 3f);
         var bubbles = Effects.Splash(vehicle, "Bubbles", new Vector3(0, 0.9f, -0.3f), 2.5f);
         foreach (var e in new[] { spray[0], spray[1], ripple, underWater, bubbles }) e.SetActive(false);
-        var splash = Effects.LandingSplash(parent, name + "Splash", 3.2f);
+        var splash = Effects.LandingSplash(parent, name + "Splash", 2.6f);
 
         var cart = vehicle.AddComponent(new CartScript
         {
