@@ -287,9 +287,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 else
                 {
                     if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
-                    // untextured surfaces together, then textured ones, each nearest first, the floors last:
-                    // a change of program costs about what a few hundred pixels do
-                    int group = (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
+                    // what lies on top of other surfaces first; then untextured surfaces together, then
+                    // textured ones, each nearest first, the floors last: a change of program costs
+                    // about what a few hundred pixels do
+                    int group = m.Overlay ? 0 : 1 + (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
                     opaqueKeys[opaqueCount] = Key(MathF.Max(0f, nearest), group, opaqueCount);
                     opaque[opaqueCount++] = item;
                 }

@@ -10,10 +10,10 @@ namespace Bluecove.Desktop.Rendering;
 /// the surface and bend its light, a foam rim runs along the walls, and where the sun is
 /// mirrored toward the eye small glints flicker on the crests.</summary>
 /// <remarks>The surface's mesh carries its layout in its vertex colours (red the rim's foam,
-/// green the depth, blue how freely the waves move; the walls hold the edge still). Nearly all
-/// of it is worked out per vertex, as the park's other surfaces are: per pixel there is only the
-/// fine ripple that makes the glints and the haze, which keeps a pool that fills the screen
-/// cheaper than a textured one on a software rasteriser.</remarks>
+/// green the depth, blue how freely the waves move; the walls hold the edge still). All of it
+/// but the glints is worked out per vertex, the haze too, as a pool's cells are small; the
+/// glints are worked out per pixel only where the sun's mirror image lies, so most of a pool
+/// that fills the screen costs a software rasteriser a blend and no more.</remarks>
 public sealed class WaterShader : IDisposable
 {
     const string Vertex = """
@@ -30,10 +30,11 @@ public sealed class WaterShader : IDisposable
         uniform vec3 skyColor;
         uniform float time;
         uniform float waveHeight;
-        out vec3 fragView;
+        uniform float fogDensity2;
         out vec2 fragWorld;
         out vec4 fragColor;
         out float fragGlint;
+        out float fragHaze;
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             float free = vertexColor.b;
@@ -66,7 +67,7 @@ public sealed class WaterShader : IDisposable
             vec3 r = reflect(sunDir, n);
             float toSun = max(dot(r, v), 0.0);
             colour += sunColor * (0.9 * pow(toSun, 48.0));
-            fragGlint = 0.1 + 1.8 * pow(toSun, 6.0);
+            fragGlint = 1.8 * pow(toSun, 6.0);
 
             // the floor shows through where the water is shallow and is looked into from above
             float alpha = colDiffuse.a * (0.6 + 0.4 * depth);
@@ -76,7 +77,8 @@ public sealed class WaterShader : IDisposable
             alpha = max(alpha, foam * 0.85);
 
             fragColor = vec4(colour, alpha);
-            fragView = -toEye;
+            // the haze per vertex: a pool's cells are small beside the distances it changes over
+            fragHaze = exp(-fogDensity2 * dot(toEye, toEye));
             fragWorld = world.xz;
             // water lies level: its object is moved, never turned or tipped
             gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
@@ -85,26 +87,29 @@ public sealed class WaterShader : IDisposable
 
     const string Fragment = """
         #version 330
-        in vec3 fragView;
         in vec2 fragWorld;
         in vec4 fragColor;
         in float fragGlint;
+        in float fragHaze;
         uniform float time;
         uniform vec3 fogColor;
-        uniform float fogDensity2;
         out vec4 finalColor;
         void main() {
-            // three ripple trains crossing at odd angles and speeds never line up in rows; where
-            // all their crests meet and the sun is mirrored near the eye, a glint
-            vec2 p = fragWorld;
-            float s = (sin(dot(p, vec2(7.9, 2.3)) + time * 2.3)
-                     + sin(dot(p, vec2(-3.1, 8.2)) - time * 1.9)
-                     + sin(dot(p, vec2(-6.1, -5.6)) + time * 2.9)) * (1.0 / 3.0);
-            float glint = fragGlint * smoothstep(0.7, 0.95, s);
-            vec3 colour = fragColor.rgb * (0.95 + 0.08 * s) + vec3(glint);
-            float alpha = min(1.0, fragColor.a + glint * 0.5);
-            float f = exp(-fogDensity2 * dot(fragView, fragView));
-            finalColor = vec4(mix(fogColor, colour, f), alpha);
+            vec3 colour = fragColor.rgb;
+            float alpha = fragColor.a;
+            // only where the sun is mirrored near the eye: elsewhere a pixel costs a blend and no more
+            if (fragGlint > 0.02) {
+                // three ripple trains crossing at odd angles and speeds never line up in rows;
+                // where all their crests meet, a glint
+                vec2 p = fragWorld;
+                float s = (sin(dot(p, vec2(7.9, 2.3)) + time * 2.3)
+                         + sin(dot(p, vec2(-3.1, 8.2)) - time * 1.9)
+                         + sin(dot(p, vec2(-6.1, -5.6)) + time * 2.9)) * (1.0 / 3.0);
+                float glint = fragGlint * smoothstep(0.7, 0.95, s);
+                colour += vec3(glint);
+                alpha = min(1.0, alpha + glint * 0.5);
+            }
+            finalColor = vec4(mix(fogColor, colour, fragHaze), alpha);
         }
         """;
 

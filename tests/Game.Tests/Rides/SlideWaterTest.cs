@@ -78,7 +78,6 @@ public class SlideWaterTest
         // ...and the texture's offset falls, which carries the streaks downhill
         Assert.True(SlideWater.Material.Scroll.Y < 0f);
         Assert.Equal(0f, SlideWater.Material.Scroll.X);
-        Assert.True(SlideWater.Material.Transparent);
     }
 
     [Fact]

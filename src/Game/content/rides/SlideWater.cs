@@ -4,17 +4,20 @@ using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content.Rides;
 
-/// <summary>The thin sheet of water that runs down every slide: a see-through strip lying on
-/// the slide's floor, streaked with foam that flows downhill. It is cut into short lengths,
-/// each left out when it is off screen or further than a rider could see it.</summary>
+/// <summary>The thin sheet of water that runs down every slide: a strip lying on the slide's
+/// floor, streaked with foam that flows downhill. It is cut into short lengths, each left out
+/// when it is off screen or further than a rider could see it.</summary>
+/// <remarks>It is drawn solid, tinted with the slide's own inside colour as if that showed
+/// through, and before the slide itself: blended, or drawn over the floor, it made the
+/// rasteriser fill a quarter of a rider's view twice.</remarks>
 public static class SlideWater
 {
     /// <summary>How far to each side of the floor's middle the sheet reaches, in degrees round the channel.</summary>
-    public const float HalfWidthDegrees = 34f;
+    public const float HalfWidthDegrees = 22f;
     /// <summary>Of track per drawn length of sheet, in metres.</summary>
-    public const float PieceLength = 14f;
+    public const float PieceLength = 20f;
     /// <summary>The sheet is seen from inside the slide or close beside it, never from across the park.</summary>
-    public const float DrawDistance = 45f;
+    public const float DrawDistance = 40f;
     /// <summary>Metres of slide per repeat of the foam's streaks.</summary>
     const float StreakLength = 2.5f;
     /// <summary>How fast the water runs down, in metres per second: faster than the riders walk, slower than they slide.</summary>
@@ -23,25 +26,25 @@ public static class SlideWater
     static Texture? streaks;
     static Material? material;
 
-    static readonly Rgba Water = new(96, 206, 232, 135), Foam = new(255, 255, 255, 240);
+    static readonly Rgba Water = new(120, 214, 236), Foam = new(255, 255, 255);
 
-    /// <summary>Foam streaks on clear water: long white flecks across a turquoise, half see-through sheet.</summary>
-    public static Texture Streaks => LazyInitializer.EnsureInitialized(ref streaks, () => Texture.Generate("SlideWater", 16, 64, (x, y) =>
+    /// <summary>Foam streaks on clear water: long white flecks across turquoise.</summary>
+    public static Texture Streaks => LazyInitializer.EnsureInitialized(ref streaks, () => Texture.Generate("SlideWater", 32, 64, (x, y) =>
     {
         // a fleck per column, each at its own place and length, so the streaks do not march in rows
         uint h = (uint)(x * 2654435761u) ^ 0x9E3779B9u;
         float start = (h & 63) / 64f, length = 0.2f + ((h >> 6) & 15) / 48f;
         float along = y / 64f - start;
         if (along < 0f) along += 1f;
-        bool fleck = along < length && x % 4 != 3;
+        bool fleck = along < length && x % 5 < 2;
         float fade = fleck ? 1f - along / length : 0f;
         return Rgba.Lerp(Water, Foam, fade);
     }));
 
     public static Material Material => LazyInitializer.EnsureInitialized(ref material, () =>
-        new Material("SlideWater", new Rgba(255, 255, 255, 235), Streaks)
+        new Material("SlideWater", Rgba.White, Streaks)
         {
-            Unlit = true,
+            Overlay = true,
             // the uvs run downhill, so the texture moves down the slide as its offset falls
             Scroll = new Vector2(0f, -FlowSpeed / StreakLength),
         });
@@ -61,7 +64,7 @@ public static class SlideWater
     }
 
     /// <summary>The sheet's lengths: each a strip of quads three columns wide (edge, middle, edge),
-    /// its edges faded out, lying just inside the channel's facets.</summary>
+    /// lying just inside the channel's facets.</summary>
     public static List<Mesh> Build(IReadOnlyList<(Vector3 centre, Vector3 right, Vector3 up)> rings, SlideStyle style, float facetDegrees, string name = "Slide")
     {
         var pieces = new List<Mesh>();
@@ -70,6 +73,8 @@ public static class SlideWater
         float radius = style.Radius * MathF.Cos(facetDegrees * 0.5f * MathF.PI / 180f) - lift;
         float half = HalfWidthDegrees * MathF.PI / 180f;
         ReadOnlySpan<float> across = [-half, 0f, half];
+        var middle = Rgba.Lerp(Rgba.White, style.Inside, 0.3f);
+        var edge = Rgba.Lerp(Rgba.White, style.Inside, 0.65f);
         var vertices = new List<Vector3>();
         var uvs = new List<Vector2>();
         var colors = new List<Rgba>();
@@ -86,7 +91,8 @@ public static class SlideWater
                 // round the channel from straight down: a positive angle leans to the right
                 vertices.Add(c + (right * MathF.Sin(a) - up * MathF.Cos(a)) * radius);
                 uvs.Add(new Vector2(k / (float)(across.Length - 1), along / StreakLength));
-                colors.Add(k == 1 ? Rgba.White : new Rgba(255, 255, 255, 0));
+                // the slide's floor "through" the water, more of it at the thin edges
+                colors.Add(k == 1 ? middle : edge);
             }
             if (first > 0)
                 for (int k = 0; k + 1 < across.Length; k++)
