@@ -41,6 +41,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
     /// water, the costliest surface per pixel, gains most.</summary>
     public const float TexturedReach = 110f;
+    /// <summary>Closer than this an overlay is drawn before the surface it lies on: about how
+    /// far a rider sees down the slide under them.</summary>
+    public const float OverlayReach = 12f;
 
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
     /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
@@ -287,10 +290,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 else
                 {
                     if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
-                    // what lies on top of other surfaces first; then untextured surfaces together, then
-                    // textured ones, each nearest first, the floors last: a change of program costs
-                    // about what a few hundred pixels do
-                    int group = m.Overlay ? 0 : 1 + (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
+                    // what lies on top of other surfaces near the eye first (it hides them there, and
+                    // further off they may hide it); then untextured surfaces together, then textured
+                    // ones, each nearest first, the floors last: a change of program costs about what
+                    // a few hundred pixels do
+                    int group = m.Overlay && nearest < OverlayReach ? 0 : 1 + (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
                     opaqueKeys[opaqueCount] = Key(MathF.Max(0f, nearest), group, opaqueCount);
                     opaque[opaqueCount++] = item;
                 }

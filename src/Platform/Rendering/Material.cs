@@ -20,8 +20,8 @@ public sealed class Material
     public bool Water { get; set; }
     /// <summary>How high the waves of water run above and below its surface, in metres.</summary>
     public float WaveHeight { get; set; }
-    /// <summary>Lies on top of another surface (the water running down a slide): drawn before
-    /// the other solid surfaces, so the rasteriser skips the part of them it covers.</summary>
+    /// <summary>Lies on top of another surface (the water running down a slide): near the eye it
+    /// is drawn before the other solid surfaces, so the rasteriser skips the part of them it covers.</summary>
     public bool Overlay { get; set; }
 
     public Material(string name, Rgba color, Texture? mainTexture = null)

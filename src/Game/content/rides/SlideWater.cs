@@ -15,7 +15,7 @@ public static class SlideWater
     /// <summary>How far to each side of the floor's middle the sheet reaches, in degrees round the channel.</summary>
     public const float HalfWidthDegrees = 22f;
     /// <summary>Of track per drawn length of sheet, in metres.</summary>
-    public const float PieceLength = 20f;
+    public const float PieceLength = 12f;
     /// <summary>The sheet is seen from inside the slide or close beside it, never from across the park.</summary>
     public const float DrawDistance = 40f;
     /// <summary>Metres of slide per repeat of the foam's streaks.</summary>
