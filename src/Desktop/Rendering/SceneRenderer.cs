@@ -51,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly LitShader shader;
     readonly WaterShader water;
+    readonly RunningWaterShader running;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly RenderStats stats;
@@ -66,13 +67,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly MeshBatch batch = new();
 
     public RenderStats Stats => stats;
-    public bool ShaderValid => shader.IsValid && water.IsValid;
+    public bool ShaderValid => shader.IsValid && water.IsValid && running.IsValid;
 
     public SceneRenderer(RenderStats stats)
     {
         this.stats = stats;
         shader = new LitShader();
         water = new WaterShader();
+        running = new RunningWaterShader();
         material = LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -172,6 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
         // under water the surface mirrors the water's own blue, not the sky
         var mirrored = settings.Fog ? V(settings.FogColor) : V(settings.SkyHorizon);
+        running.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
         water.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, mirrored, V(settings.EffectiveFogColor), settings.EffectiveFogDensity, (float)scene.Clock.Time);
 
         // the view's volume, to leave out each part wholly outside it (mirroring leaves it the same)
@@ -225,7 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
     static bool IsPainted(PlatformMaterial m) =>
-        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && !m.Water;
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && !m.Water && !m.RunningWater;
 
     void FlushBatch(float time)
     {
@@ -370,6 +373,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             stats.Triangles += triangles;
             return;
         }
+        if (m.RunningWater)
+        {
+            map->Color = C(m.Color);
+            map->Texture = white;
+            var flow = m.Scroll * time;
+            material.Shader = running.ForSurface(new Vector2(flow.X - MathF.Floor(flow.X), flow.Y - MathF.Floor(flow.Y)));
+            Raylib.DrawMesh(mesh, material, transform);
+            stats.DrawCalls++;
+            stats.Triangles += triangles;
+            return;
+        }
         var tex = m.MainTexture;
         if (far && tex is not null)
         {
@@ -428,5 +442,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         MemFree(material.Maps);
         shader.Dispose();
         water.Dispose();
+        running.Dispose();
     }
 }

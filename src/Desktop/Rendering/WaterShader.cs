@@ -67,7 +67,7 @@ public sealed class WaterShader : IDisposable
             vec3 r = reflect(sunDir, n);
             float toSun = max(dot(r, v), 0.0);
             colour += sunColor * (0.9 * pow(toSun, 48.0));
-            fragGlint = 1.8 * pow(toSun, 6.0);
+            fragGlint = 2.4 * pow(toSun, 16.0);
 
             // the floor shows through where the water is shallow and is looked into from above
             float alpha = colDiffuse.a * (0.6 + 0.4 * depth);
@@ -98,7 +98,7 @@ public sealed class WaterShader : IDisposable
             vec3 colour = fragColor.rgb;
             float alpha = fragColor.a;
             // only where the sun is mirrored near the eye: elsewhere a pixel costs a blend and no more
-            if (fragGlint > 0.02) {
+            if (fragGlint > 0.08) {
                 // three ripple trains crossing at odd angles and speeds never line up in rows;
                 // where all their crests meet, a glint
                 vec2 p = fragWorld;

@@ -20,6 +20,9 @@ public sealed class Material
     public bool Water { get; set; }
     /// <summary>How high the waves of water run above and below its surface, in metres.</summary>
     public float WaveHeight { get; set; }
+    /// <summary>Water running along the mesh's v coordinate in foam streaks, carried at
+    /// <see cref="Scroll"/> (the water down a slide); its colour is the water's, no texture.</summary>
+    public bool RunningWater { get; set; }
     /// <summary>Lies on top of another surface (the water running down a slide): near the eye it
     /// is drawn before the other solid surfaces, so the rasteriser skips the part of them it covers.</summary>
     public bool Overlay { get; set; }

@@ -75,9 +75,10 @@ public class SlideWaterTest
             // the streaks' coordinate grows down the slide...
             for (int k = 3; k < mesh.Uvs.Length; k++) Assert.True(mesh.Uvs[k].Y >= mesh.Uvs[k - 3].Y);
         }
-        // ...and the texture's offset falls, which carries the streaks downhill
+        // ...and their offset falls, which carries the streaks downhill
         Assert.True(SlideWater.Material.Scroll.Y < 0f);
         Assert.Equal(0f, SlideWater.Material.Scroll.X);
+        Assert.True(SlideWater.Material.RunningWater);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Bluecove.Game.Content.Rides;
 /// floor, streaked with foam that flows downhill. It is cut into short lengths, each left out
 /// when it is off screen or further than a rider could see it.</summary>
 /// <remarks>It is drawn solid, tinted with the slide's own inside colour as if that showed
-/// through, and before the slide itself: blended, or drawn over the floor, it made the
-/// rasteriser fill a quarter of a rider's view twice.</remarks>
+/// through, and near the eye before the slide itself: blended, or drawn over the floor, it made
+/// the rasteriser fill a fifth of a rider's view twice.</remarks>
 public static class SlideWater
 {
     /// <summary>How far to each side of the floor's middle the sheet reaches, in degrees round the channel.</summary>
@@ -23,29 +23,15 @@ public static class SlideWater
     /// <summary>How fast the water runs down, in metres per second: faster than the riders walk, slower than they slide.</summary>
     public const float FlowSpeed = 4f;
 
-    static Texture? streaks;
     static Material? material;
 
-    static readonly Rgba Water = new(120, 214, 236), Foam = new(255, 255, 255);
-
-    /// <summary>Foam streaks on clear water: long white flecks across turquoise.</summary>
-    public static Texture Streaks => LazyInitializer.EnsureInitialized(ref streaks, () => Texture.Generate("SlideWater", 32, 64, (x, y) =>
-    {
-        // a fleck per column, each at its own place and length, so the streaks do not march in rows
-        uint h = (uint)(x * 2654435761u) ^ 0x9E3779B9u;
-        float start = (h & 63) / 64f, length = 0.2f + ((h >> 6) & 15) / 48f;
-        float along = y / 64f - start;
-        if (along < 0f) along += 1f;
-        bool fleck = along < length && x % 5 < 2;
-        float fade = fleck ? 1f - along / length : 0f;
-        return Rgba.Lerp(Water, Foam, fade);
-    }));
-
+    /// <summary>Turquoise: the renderer streaks it with foam that runs along the sheet.</summary>
     public static Material Material => LazyInitializer.EnsureInitialized(ref material, () =>
-        new Material("SlideWater", Rgba.White, Streaks)
+        new Material("SlideWater", new Rgba(120, 214, 236))
         {
+            RunningWater = true,
             Overlay = true,
-            // the uvs run downhill, so the texture moves down the slide as its offset falls
+            // the uvs run downhill, so the streaks move down the slide as their offset falls
             Scroll = new Vector2(0f, -FlowSpeed / StreakLength),
         });
 
