@@ -41,9 +41,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
     /// water, the costliest surface per pixel, gains most.</summary>
     public const float TexturedReach = 110f;
-    /// <summary>Closer than this an overlay is drawn before the surface it lies on: about how
-    /// far a rider sees down the slide under them.</summary>
-    public const float OverlayReach = 12f;
+    /// <summary>Closer than this an overlay is drawn before the surface it lies on: the stretch
+    /// of slide under a rider, which fills their view; further off a tube's walls may hide it.</summary>
+    public const float OverlayReach = 5f;
 
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
     /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
