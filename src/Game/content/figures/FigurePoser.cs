@@ -154,7 +154,7 @@ public sealed class FigurePoser : Component, IAnimatorController
         var w = Owner.WorldMatrix;
         float scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
             MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
-        return a.MayBeSeen(Vector3.Transform(new Vector3(0f, 0.9f, 0f), w), SeenRadius * scale, FigureBuilder.DrawDistance * scale);
+        return a.MayBeSeen(Vector3.Transform(new Vector3(0f, 0.9f, 0f), w), SeenRadius * scale, FigureBuilder.DrawDistance);
     }
 
     void Pose(Animator a, in FigureMeasures m, string state, int seat, float forward, float phase, float after, float dt)
