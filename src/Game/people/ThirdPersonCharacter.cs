@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Bluecove.Game.Content.Figures;
 using Bluecove.Game.Park;
 using Bluecove.Game.Rides;
 using Bluecove.Platform.Animation;
@@ -211,6 +212,7 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionReceiver
         m_Animator.SetBool("Crouch", m_Crouching);
         m_Animator.SetBool("OnGround", m_IsGrounded);
         m_Animator.SetBool("InWater", GameManager.instance.InWater);
+        SetWaterLine();
         if (!m_IsGrounded) m_Animator.SetFloat("Jump", m_Rigidbody.Velocity.Y);
 
         float runCycle = (m_Animator.NormalizedTime + m_RunCycleLegOffset) % 1f;
@@ -219,6 +221,17 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionReceiver
         if (m_IsGrounded) m_Animator.SetFloat("JumpLeg", jumpLeg);
 
         m_Animator.Speed = m_IsGrounded && move.LengthSquared() > 0f ? m_AnimSpeedMultiplier : 1f;
+    }
+
+    /// <summary>The wave pool is swum along its floor, the water 0.4 m over the feet: its
+    /// swimmer is drawn lying at the surface, not at the feet under it. Elsewhere a swimmer
+    /// floats on a surface at water level.</summary>
+    void SetWaterLine()
+    {
+        if (m_Animator.Controller is not FigurePoser poser) return;
+        var gm = GameManager.instance;
+        bool wading = gm.InWater && m_IsGrounded && hitInfo.Object is { Tag: "WavePool" } && gm.WavePoolWater is not null;
+        poser.WaterLine = wading ? Math.Clamp(gm.WavePoolWater!.Position.Y - Owner.Position.Y, 0f, 1f) : 0f;
     }
 
     /// <summary>While grounded the animation's root motion walks the body; the fall keeps its own speed.</summary>

@@ -116,4 +116,31 @@ public class PoolWaterTest
         Assert.False(park.Manager.InWater);
         park.Game.Input.SetJoystick(0f, 0f);
     }
+
+    /// <summary>The wave pool is swum along its floor, 0.4 m under the surface: the swimmer is
+    /// drawn at the surface, where its body shows through the water, and back on its feet out of it.</summary>
+    [Fact]
+    public void ASwimmerInTheWavePool_IsDrawnAtTheSurface_NotAtTheFloorUnderIt()
+    {
+        using var park = new ParkFixture();
+        var poser = park.Player.GetComponent<Bluecove.Platform.Animation.Animator>()!.Controller as Bluecove.Game.Content.Figures.FigurePoser;
+        Assert.NotNull(poser);
+        var c = ParkLayout.WavePool;
+        float beach = c.Z + WavePoolArea.Length / 2;
+        park.Teleport(new Vector3(c.X, 0.2f, beach + 4f), 180f);
+        park.Manager.FreeLook!.m_LookAngle = 180f;
+        park.Game.Input.SetJoystick(0f, 1f);
+        Assert.True(park.Game.RunUntil(() => park.Manager.InWater, 6f));
+        park.Game.RunFor(2f);
+        Assert.True(park.Manager.InWater);
+        float surfaceOverFeet = WavePoolArea.WaterLevel - park.Player.Position.Y;
+        Assert.InRange(surfaceOverFeet, 0.3f, 0.6f);
+        Assert.Equal(surfaceOverFeet, poser!.WaterLine, 0.05f);
+
+        park.Game.Input.SetJoystick(0f, -1f);
+        Assert.True(park.Game.RunUntil(() => !park.Manager.InWater, 8f));
+        park.Game.RunFor(0.5f);
+        park.Game.Input.SetJoystick(0f, 0f);
+        Assert.Equal(0f, poser.WaterLine);
+    }
 }
