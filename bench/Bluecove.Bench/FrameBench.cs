@@ -106,13 +106,17 @@ public static class FrameBench
 
     /// <summary>The autoplayer's whole first visit, from the front end to level 2: game seconds
     /// played per second of the machine's time.</summary>
-    public static (double GameSeconds, double WallSeconds, double CpuSeconds, AutoPlayOutcome Outcome) AutoplayVisit(int seed = 3)
+    /// <summary>A whole autoplay visit; GcSeconds is how long the collector held the game up
+    /// in it, Collections how often it ran (of any generation).</summary>
+    public static (double GameSeconds, double WallSeconds, double CpuSeconds, AutoPlayOutcome Outcome, double GcSeconds, int Collections) AutoplayVisit(int seed = 3)
     {
         var folder = NewFolder();
         try
         {
             using var game = HeadlessGame.Create(folder, seed);
             var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var gc0 = GC.GetTotalPauseDuration();
+            int collections0 = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             game.LoadScene("MainMenu");
             var player = new AutoPlayer(game.Engine);
@@ -124,7 +128,8 @@ public static class FrameBench
             }
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
-            return (player.GameSeconds, wall, cpu, player.Outcome);
+            double gc = (GC.GetTotalPauseDuration() - gc0).TotalSeconds;
+            return (player.GameSeconds, wall, cpu, player.Outcome, gc, GC.CollectionCount(0) - collections0);
         }
         finally { Remove(folder); }
     }

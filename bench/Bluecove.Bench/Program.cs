@@ -45,16 +45,18 @@ if (!visitOnly)
     Console.WriteLine();
 }
 
-double bestFactor = 0, gameSeconds = 0, wallSeconds = 0, cpuSeconds = 0;
+double bestFactor = 0, gameSeconds = 0, wallSeconds = 0, cpuSeconds = 0, gcSeconds = 0;
+int collections = 0;
 for (int i = 0; i < repeat; i++)
 {
     var visit = FrameBench.AutoplayVisit();
     if (visit.Outcome != AutoPlayOutcome.Succeeded) Console.WriteLine($"(the autoplay visit ended {visit.Outcome})");
     double factor = visit.GameSeconds / visit.WallSeconds;
-    if (factor > bestFactor) (bestFactor, gameSeconds, wallSeconds, cpuSeconds) = (factor, visit.GameSeconds, visit.WallSeconds, visit.CpuSeconds);
+    if (factor > bestFactor)
+        (bestFactor, gameSeconds, wallSeconds, cpuSeconds, gcSeconds, collections) = (factor, visit.GameSeconds, visit.WallSeconds, visit.CpuSeconds, visit.GcSeconds, visit.Collections);
 }
 // the processor time (all of the process's threads) says how much of the wall time was ours
-Console.WriteLine($"The autoplay visit: {gameSeconds:0} s of game time in {wallSeconds:0.00} s ({cpuSeconds:0.00} s of processor time), {bestFactor:0}x faster than real time");
+Console.WriteLine($"The autoplay visit: {gameSeconds:0} s of game time in {wallSeconds:0.00} s ({cpuSeconds:0.00} s of processor time, {gcSeconds:0.00} s held up by {collections} garbage collections), {bestFactor:0}x faster than real time");
 if (visitOnly) return;
 
 var (ns, bytes) = FrameBench.SplineLookup();

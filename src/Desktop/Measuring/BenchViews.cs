@@ -43,6 +43,16 @@ public static class BenchViews
                 leave: () => { if (!lift.LiftUp) shown?.SetActive(false); }));
         }
 
+        // the water views: the wave pool from its beach, and a slide's landing pool from beside it
+        var wave = ParkLayout.WavePool;
+        views.Add(Looking("the wave pool from its beach", wave + new Vector3(9f, 2.6f, WavePoolArea.Length / 2 + 3f), wave + new Vector3(0f, 0.4f, 2f)));
+        if (park.Find("T1R1_Pool", includeInactive: true) is { } pool && pool.Find("Water") is { } landing
+            && landing.GetComponent<Bluecove.Platform.Rendering.MeshRenderer>()?.Mesh is { } surface)
+        {
+            var centre = (surface.BoundsMin + surface.BoundsMax) * 0.5f;
+            views.Add(Looking("a landing pool", centre + new Vector3(-6f, 3.2f, -6f), centre));
+        }
+
         views.Add(Looking("the entrance with the booth", ParkLayout.CarPark + new Vector3(-8f, 1.7f, 6f), ParkLayout.TicketBooth + new Vector3(-4f, 1f, 0f)));
 
         var seen = new HashSet<RidePlayerType>();

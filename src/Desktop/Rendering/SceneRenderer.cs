@@ -41,12 +41,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
     /// water, the costliest surface per pixel, gains most.</summary>
     public const float TexturedReach = 110f;
+    /// <summary>Closer than this an overlay is drawn before the surface it lies on: the stretch
+    /// of slide under a rider, which fills their view; further off a tube's walls may hide it.</summary>
+    public const float OverlayReach = 5f;
 
     static readonly PlatformMaterial Fallback = new("Default", Rgba.White);
     /// <summary>The look every batched part shares: its colours are painted into its vertices.</summary>
     static readonly PlatformMaterial Painted = new("Painted", Rgba.White);
 
     readonly LitShader shader;
+    readonly WaterShader water;
+    readonly RunningWaterShader running;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly RenderStats stats;
@@ -76,12 +81,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Color BlobTint = new(14, 20, 46, 240);
 
     public RenderStats Stats => stats;
-    public bool ShaderValid => shader.IsValid && shadeShader.IsValid;
+    public bool ShaderValid => shader.IsValid && shadeShader.IsValid && water.IsValid && running.IsValid;
 
     public SceneRenderer(RenderStats stats)
     {
         this.stats = stats;
         shader = new LitShader();
+        water = new WaterShader();
+        running = new RunningWaterShader();
         material = LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         inView = InView;
@@ -246,6 +253,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
         shader.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
+        // under water the surface mirrors the water's own blue, not the sky
+        var mirrored = settings.Fog ? V(settings.FogColor) : V(settings.SkyHorizon);
+        running.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, V(settings.EffectiveFogColor), settings.EffectiveFogDensity);
+        water.SetScene(settings.SunDirection, V(settings.SunColor), settings.Ambient, position, mirrored, V(settings.EffectiveFogColor), settings.EffectiveFogDensity, (float)scene.Clock.Time);
 
         // the view's volume, to leave out each part wholly outside it (mirroring leaves it the same)
         var view = Matrix4x4.CreateLookAt(position, position + forward, up);
@@ -335,7 +346,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Plain white, lit, solid and untextured: the part's own painted colours are its whole look.</summary>
     static bool IsPainted(PlatformMaterial m) =>
-        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && m.Gloss == 0f;
+        m.Color == Rgba.White && m.MainTexture is null && !m.Unlit && m.Scroll == Vector2.Zero && m.Gloss == 0f && !m.Water && !m.RunningWater;
 
     void FlushBatch(float time)
     {
@@ -400,9 +411,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 else
                 {
                     if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys);
-                    // untextured surfaces together, then textured ones, each nearest first, the floors last:
-                    // a change of program costs about what a few hundred pixels do
-                    int group = (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
+                    // what lies on top of other surfaces near the eye first (it hides them there, and
+                    // further off they may hide it); then untextured surfaces together, then textured
+                    // ones, each nearest first, the floors last: a change of program costs about what
+                    // a few hundred pixels do
+                    int group = m.Overlay && nearest < OverlayReach ? 0 : 1 + (part.Floor ? 2 : 0) + (m.MainTexture is null || item.Far ? 0 : 1);
                     opaqueKeys[opaqueCount] = Key(MathF.Max(0f, nearest), group, opaqueCount);
                     opaque[opaqueCount++] = item;
                 }
@@ -468,6 +481,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawMesh(RlMesh mesh, PlatformMaterial m, in Matrix4x4 transform, float time, int triangles, bool far = false)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        if (m.Water)
+        {
+            map->Color = C(m.Color);
+            map->Texture = white;
+            material.Shader = water.ForSurface(m.WaveHeight);
+            Raylib.DrawMesh(mesh, material, transform);
+            stats.DrawCalls++;
+            stats.Triangles += triangles;
+            return;
+        }
+        if (m.RunningWater)
+        {
+            map->Color = C(m.Color);
+            map->Texture = white;
+            var flow = m.Scroll * time;
+            material.Shader = running.ForSurface(new Vector2(flow.X - MathF.Floor(flow.X), flow.Y - MathF.Floor(flow.Y)));
+            Raylib.DrawMesh(mesh, material, transform);
+            stats.DrawCalls++;
+            stats.Triangles += triangles;
+            return;
+        }
         var tex = m.MainTexture;
         if (far && tex is not null)
         {
@@ -498,5 +532,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         MemFree(material.Maps);
         shader.Dispose();
         shadeShader.Dispose();
+        water.Dispose();
+        running.Dispose();
     }
 }

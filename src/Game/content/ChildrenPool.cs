@@ -32,9 +32,8 @@ public static class ChildrenPool
         rim.Box(new Vector3(c.X - Size / 2 - 0.4f, h / 2, c.Z), new Vector3(0.8f, h, Size));
         rim.Box(new Vector3(c.X + Size / 2 + 0.4f, h / 2, c.Z), new Vector3(0.8f, h, Size));
         ParkScenery.Walkable(root, "ChildrenPoolRim", rim.Build("ChildrenPoolRim"), ParkScenery.TilesMat);
-        var water = new MeshBuilder();
-        water.Ground(new Vector3(c.X, WaterLevel, c.Z), Size, Size, 2);
-        ParkScenery.AddStatic(root, "ChildrenPoolWater", water.Build("ChildrenPoolWater"), ParkScenery.WaterMat);
+        var water = WaterSurface.Build("ChildrenPoolWater", new Vector3(c.X, WaterLevel, c.Z), Size, Size, 3.5f, WaterLevel - 0.03f);
+        ParkScenery.AddStatic(root, "ChildrenPoolWater", water, ParkScenery.WaterMat);
 
         var zone = new SceneObject("ChildrenPool", root) { Tag = "ChildrenPool", Position = new Vector3(c.X, 0.6f, c.Z) };
         zone.AddComponent(new BoxCollider { Size = new Vector3(Size - 0.4f, 1.2f, Size - 0.4f), IsTrigger = true });

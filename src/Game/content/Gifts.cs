@@ -14,7 +14,7 @@ public static class Gifts
 
     public static readonly Vector3[] Spots =
     [
-        new(30, 0, 12), new(-14, 0, 18), new(16, 0, -16), new(-20, 0, -14), new(48, 0, -6), new(70, 0, 6),
+        new(30, 0, 12), new(-14, 0, 18), new(16, 0, -16), new(-20, 0, -14), new(48, 0, -6), new(67, 0, 6),
         new(-36, 0, 5), new(-48, 0, -10), new(4, 0, -48), new(-4, 0, -70), new(20, 0, 34), new(-22, 0, 40),
         new(38, 0, -30), new(-40, 0, -36),
     ];

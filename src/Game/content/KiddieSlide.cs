@@ -95,9 +95,8 @@ public static class KiddieSlide
         o.AddComponent(new SphereCollider { Center = new Vector3(0, 0.3f, 0), Radius = 0.3f });
         var child = new SceneObject("Child", o) { LocalPosition = new Vector3(0, 0.12f, 0), LocalScale = new Vector3(0.7f) };
         FigureBuilder.Build(child, FigureLooks.Visitors[3]).Animator!.SetBool("Sit1", true);
-        var spray = Effects.Splash(o, "Spray", new Vector3(0, 0.05f, -0.5f), 1.2f);
-        var splash = Effects.Splash(parent, "KiddieSplash", Vector3.Zero, 3f);
-        splash.SetActive(false);
+        var spray = Effects.Spray(o, "Spray", new Vector3(0, 0.05f, -0.5f), 0.9f);
+        var splash = Effects.LandingSplash(parent, "KiddieSplash", 1.8f);
         o.AddComponent(new PathFollowToScriptEditor1 { pathtofollow = path, speed = 4f, rotationspeed = 6f, reachdistance = 0.9f });
         o.AddComponent(new RidePlayer { FollowPath = true, MaxMagnitude = 6f, Effect = [spray], SplashEffect = splash });
         o.SetActive(false);

@@ -92,9 +92,8 @@ public static class Lagoon
         Solids.Box(pergolaObj, new Vector3(p0.X, roofY + 0.08f, p0.Z + 4), new Vector3(3.8f, 0.16f, 9f));
 
         // the water: a surface to look at and a volume to swim in
-        var water = new MeshBuilder();
-        water.Ground(c + new Vector3(0, WaterLevel, 0), w, l, 4);
-        parts.Water = ParkScenery.AddStatic(root, "LagoonWater", water.Build("LagoonWater"), ParkScenery.WaterMat);
+        var water = WaterSurface.Build("LagoonWater", c + new Vector3(0, WaterLevel, 0), w, l, 3f, WaterLevel - 0.05f);
+        parts.Water = ParkScenery.AddStatic(root, "LagoonWater", water, ParkScenery.WaterMat);
         parts.WaterVolume = new SceneObject("LagoonWaterVolume", root) { Tag = "Water Volume" };
         parts.WaterVolume.AddComponent(new BoxCollider
         {

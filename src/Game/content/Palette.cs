@@ -10,8 +10,11 @@ public static class Palette
     public static readonly Rgba Sand = Rgba.FromHex(0xF3D9A0);
     public static readonly Rgba Deck = Rgba.FromHex(0xC98E55);
     public static readonly Rgba Tiles = Rgba.FromHex(0xE8F6FA);
-    public static readonly Rgba Water = Rgba.FromHex(0x2FC6D8, 190);
-    public static readonly Rgba DeepWater = Rgba.FromHex(0x1690B8, 210);
+    /// <summary>Water over a shallow white floor; the deeper it is the bluer it turns, and its
+    /// alpha is how much of the floor it hides where it is deepest.</summary>
+    public static readonly Rgba Water = Rgba.FromHex(0x2CCAD6, 205);
+    /// <summary>The wave pool's water while its waves run, stirred up and a little less clear.</summary>
+    public static readonly Rgba WavyWater = Rgba.FromHex(0x26BCD2, 210);
     public static readonly Rgba PalmTrunk = Rgba.FromHex(0xA8794B);
     public static readonly Rgba PalmLeaf = Rgba.FromHex(0x2FA84F);
     public static readonly Rgba Road = Rgba.FromHex(0x5A5F66);

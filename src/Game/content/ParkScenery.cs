@@ -16,8 +16,10 @@ public static class ParkScenery
     public static readonly Material SandMat = new("Sand", Rgba.White, Textures.Sand) { TextureScale = 4f };
     public static readonly Material DeckMat = new("WoodDeck", Rgba.White, Textures.WoodDeck) { TextureScale = 2f };
     public static readonly Material TilesMat = new("WetTiles", Rgba.White, Textures.WetTiles) { TextureScale = 2f };
-    public static readonly Material WaterMat = new("Water", Palette.Water, Textures.Water) { TextureScale = 6f, Scroll = new Vector2(0.03f, 0.02f) };
-    public static readonly Material WavyWaterMat = new("WavyWater", Palette.DeepWater, Textures.Water) { TextureScale = 5f, Scroll = new Vector2(0.02f, 0.16f) };
+    /// <summary>Still water: a light chop over the pools.</summary>
+    public static readonly Material WaterMat = new("Water", Palette.Water) { Water = true, WaveHeight = 0.03f };
+    /// <summary>The wave pool while its waves run: swells rolling in toward the beach.</summary>
+    public static readonly Material WavyWaterMat = new("WavyWater", Palette.WavyWater) { Water = true, WaveHeight = 0.13f };
     public static readonly Material PlainMat = new("Plain", Rgba.White);
     public static readonly Material RoadMat = new("Road", Rgba.FromHex(0x596068));
 

@@ -6,7 +6,9 @@ using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
 
-/// <summary>The ticket kiosk by the entrance, with the window's zone in front of its counter.</summary>
+/// <summary>The ticket kiosk by the entrance, with the window's zone in front of its counter.
+/// The counter faces east, toward the car park, so a visitor who has just arrived walks up to
+/// the window rather than to a blank wall.</summary>
 public static class TicketBooth
 {
     static readonly Material walls = new("BoothWalls", Rgba.FromHex(0x3FA7D6));
@@ -23,18 +25,18 @@ public static class TicketBooth
         var booth = new SceneObject("TicketBooth", parent);
         var m = new MeshBuilder();
         m.SubMesh(0).Box(at + new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f));
-        m.Box(at + new Vector3(-1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f));   // the counter
+        m.Box(at + new Vector3(1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f));    // the counter
         m.SubMesh(1).Cylinder(at + new Vector3(0, 2.6f, 0), 2.6f, 0.2f, 1.2f, 8);
-        m.Box(at + new Vector3(-1.52f, 2.2f, 0), new Vector3(0.08f, 0.5f, 2.4f));  // the sign board
+        m.Box(at + new Vector3(1.52f, 2.2f, 0), new Vector3(0.08f, 0.5f, 2.4f));   // the sign board
         ParkScenery.AddStatic(booth, "Kiosk", m.Build("TicketBooth"), walls, roof);
         Solids.Box(booth, at + new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f));
-        Solids.Box(booth, at + new Vector3(-1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f), "Counter");
+        Solids.Box(booth, at + new Vector3(1.6f, 1.05f, 0), new Vector3(0.3f, 0.1f, 2.2f), "Counter");
         // the roof's eaves reach over the counter; solid, so heads and the camera stay out of them
         Solids.Box(booth, at + new Vector3(0, 2.85f, 0), new Vector3(4.6f, 0.5f, 4.6f), "Eaves");
         Solids.Box(booth, at + new Vector3(0, 3.35f, 0), new Vector3(2.4f, 0.6f, 2.4f), "RoofTop");
         BuildSign(booth, at);
 
-        var window = new SceneObject("TicketWindow", booth) { Position = at + new Vector3(-3.2f, 1f, 0) };
+        var window = new SceneObject("TicketWindow", booth) { Position = at + new Vector3(3.2f, 1f, 0) };
         window.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 4f), IsTrigger = true });
         window.AddComponent<TicketWindow>();
         return booth;

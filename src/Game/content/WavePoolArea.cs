@@ -46,10 +46,12 @@ public static class WavePoolArea
         foreach (var (center, size) in walls) wall.Box(center, size);
         ParkScenery.Walkable(root, "WavePoolWall", wall.Build("WavePoolWall"), ParkScenery.PavingMat);
 
-        var water = new MeshBuilder();
-        water.Ground(new Vector3(c.X, 0, c.Z), Width, Length - 1, 8);
+        // from the far wall to the beach, where the swells run out; it looks deeper toward the wall
+        float far = c.Z - Length / 2, near = edge - 0.5f;
+        var water = WaterSurface.Build("WavePoolWater", new Vector3(c.X, 0, (far + near) / 2), Width, near - far, 2f,
+            (_, z) => WaterLevel * (1f + 2f * Math.Clamp((near - z) / (near - far), 0f, 1f)));
         var waterObj = new SceneObject("WavePoolWater", root) { Position = new Vector3(0, WaterLevel, 0) };
-        waterObj.AddComponent(new MeshRenderer { Mesh = water.Build("WavePoolWater"), Material = ParkScenery.WaterMat });
+        waterObj.AddComponent(new MeshRenderer { Mesh = water, Material = ParkScenery.WaterMat });
         waterObj.AddComponent(new BoxCollider { Center = new Vector3(c.X, 0, c.Z - 0.5f), Size = new Vector3(Width, 1.4f, Length - 1), IsTrigger = true });
         waterObj.AddComponent<Waves>();
 

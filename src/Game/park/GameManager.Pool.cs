@@ -66,6 +66,18 @@ public sealed partial class GameManager
         QuickMoveB?.SetActive(true);
     }
 
+    /// <summary>A swimmer who wades out over a pool's low rim instead of climbing out at the
+    /// exit point is on land all the same: the pool's hold on the visit ends as the climb's
+    /// end would leave it, or the travel button and the guide would stay away for good.</summary>
+    public void WadedOut()
+    {
+        if (!InPool || PoolOut) return;
+        SetPoolSurfaceSolid(true);
+        foreach (var o in AllRide) o.SetActive(false);
+        InPool = false;
+        QuickMoveB?.SetActive(true);
+    }
+
     /// <summary>While a script carries the player (a pool exit, a ride, a lift) the body does
     /// not fall, the capsule does not collide and the controls are off.</summary>
     public static void SetCarried(SceneObject player, bool carried)

@@ -268,6 +268,8 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionReceiver
                 gm.InWater = false;
                 SplashOut?.Play();
                 StableRipple?.SetActive(false);
+                // the wave pool's own edges decide when its swimmer is out
+                if (Owner.ActiveInHierarchy && Enabled && other != gm.WavePoolWater) gm.WadedOut();
                 break;
             case "WaterExit":
                 gm.PoolExitButton?.SetActive(false);

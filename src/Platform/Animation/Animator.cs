@@ -50,6 +50,13 @@ public sealed class Animator : Component
 
     public bool IsActive => Enabled && IsAttached && Owner.ActiveInHierarchy;
 
+    AnimationSystem? system;
+
+    /// <summary>For controllers: whether a sphere around the model may be drawn this frame
+    /// (see <see cref="AnimationSystem.MayBeSeen"/>); a pose nobody sees can wait.</summary>
+    public bool MayBeSeen(Vector3 centre, float radius, float drawDistance) =>
+        system is not null && system.MayBeSeen(centre, radius, drawDistance);
+
     // --- parameters ------------------------------------------------------------------------
 
     public int ParameterCount => parameterCount;
@@ -191,10 +198,14 @@ public sealed class Animator : Component
     protected internal override void OnAttached()
     {
         Scene.Registry<Animator>().Add(this);
-        Scene.GetSystem<AnimationSystem>();
+        system = Scene.GetSystem<AnimationSystem>();
     }
 
-    protected internal override void OnDetached() => Scene.Registry<Animator>().Remove(this);
+    protected internal override void OnDetached()
+    {
+        Scene.Registry<Animator>().Remove(this);
+        system = null;
+    }
 
     protected internal override void OnCopied(Component original)
     {

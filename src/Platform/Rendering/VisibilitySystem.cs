@@ -102,7 +102,7 @@ public sealed class VisibilitySystem : SceneSystem
 
     /// <summary>The six clip planes of a view (left, right, bottom, top, near, far) and the
     /// lengths of their normals, worked out once a frame for every renderer.</summary>
-    static void ClipPlanes(in Matrix4x4 viewProj, Span<Vector4> planes, Span<float> lengths)
+    internal static void ClipPlanes(in Matrix4x4 viewProj, Span<Vector4> planes, Span<float> lengths)
     {
         var row = new Vector4(viewProj.M14, viewProj.M24, viewProj.M34, viewProj.M44);
         planes[0] = row + new Vector4(viewProj.M11, viewProj.M21, viewProj.M31, viewProj.M41);

@@ -175,7 +175,8 @@ public sealed class UiSystem : SceneSystem
         captured = null;
     }
 
-    void Focus(TextInput? t)
+    /// <summary>Gives the typing focus to a field (or to none), as a press on it would.</summary>
+    public void Focus(TextInput? t)
     {
         if (focused == t) return;
         if (focused is not null) focused.Focused = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bluecove.Game.Content.Figures;
 using Bluecove.Platform.Animation;
+using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
@@ -19,13 +20,19 @@ public sealed class FigureWorld : IDisposable
     public Animator Animator => Figure.Animator!;
     public FigurePoser Poser => Figure.Poser!;
 
-    public FigureWorld(FigureLook? look = null)
+    /// <summary>The camera looking at the figure from 5 m in front, when asked for.</summary>
+    public Camera? Camera { get; private set; }
+
+    public FigureWorld(FigureLook? look = null, bool camera = false)
     {
         Engine = new Engine(folder, 1);
         Engine.Scenes.Register("Figures", _ =>
         {
             Person = new SceneObject("Person");
             Figure = FigureBuilder.Build(Person, look ?? FigureLooks.Players[0]);
+            if (!camera) return;
+            var eye = new SceneObject("Eye") { Position = new Vector3(0f, 1f, 5f), Rotation = MathUtil.FromEulerDegrees(0f, 180f, 0f) };
+            Camera = eye.AddComponent(new Camera());
         });
         Engine.LoadSceneNow("Figures");
     }

@@ -48,4 +48,24 @@ public class NameEntryTest
         Assert.Equal("Li", f.Game.Prefs.GetString("PlayerName"));
         Assert.True(MainMenuManager.MInstance!.PlayButton!.ActiveSelf);
     }
+
+    [Fact]
+    public void OkOnABlankName_LeavesThePageAsItIs_AndTheNextLettersStillGoIntoTheField()
+    {
+        using var f = new GameFixture();
+        f.Game.LoadScene("MainMenu");
+        f.Game.Step();
+        var ok = f.Game.Find<Button>("OkButton").Rect.Screen.Center;
+        f.Game.Input.TapPointer(ok);
+        f.Game.Step(2);
+        Assert.True(MainMenuManager.MInstance!.EnterNameMenu!.ActiveSelf);
+        Assert.Equal("", f.Game.Prefs.GetString("PlayerName"));
+
+        f.Game.Input.Type("Mia");
+        f.Game.Step();
+        Assert.Equal("Mia", f.Game.Find<TextInput>("Name").Text);
+        f.Game.Input.TapPointer(ok);
+        f.Game.Step();
+        Assert.Equal("Mia", f.Game.Prefs.GetString("PlayerName"));
+    }
 }

@@ -47,7 +47,8 @@ public sealed class Figure : Component
         }
     }
 
-    /// <summary>Switches the drawing of every part on or off; posing goes on either way.</summary>
+    /// <summary>Switches the drawing of every part on or off. Posing goes by whether the figure
+    /// is in view, not by this switch, so a figure shown again is posed in that frame.</summary>
     public void ShowMeshes(bool shown)
     {
         for (int i = 0; i < renderers.Length; i++) renderers[i].Enabled = shown;

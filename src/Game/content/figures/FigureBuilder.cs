@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Bluecove.Platform.Animation;
 using Bluecove.Platform.Rendering;
@@ -27,6 +28,28 @@ public static class FigureBuilder
         _ => DrawDistance,
     };
 
+    /// <summary>Every figure of one look wears the same part meshes, made the first time the
+    /// look is built: a park of visitors in a few dozen looks is built again on every visit.
+    /// Looks beyond <see cref="KeptLooks"/> get meshes of their own.</summary>
+    static readonly ConcurrentDictionary<FigureLook, Mesh[]> meshesByLook = new();
+    const int KeptLooks = 256;
+
+    /// <summary>Hips, torso, head, upper arm, lower arm, upper leg, lower leg, foot.</summary>
+    static Mesh[] MeshesOf(FigureLook look, in FigureMeasures m)
+    {
+        if (meshesByLook.TryGetValue(look, out var kept)) return kept;
+        string key = look.Name;
+        Mesh[] made =
+        [
+            HipsMesh(look, m, key), TorsoMesh(look, m, key), HeadMesh(look, m, key),
+            UpperArmMesh(look, m, key), LowerArmMesh(look, m, key),
+            UpperLegMesh(look, m, key), LowerLegMesh(look, m, key), FootMesh(look, m, key),
+        ];
+        if (meshesByLook.Count >= KeptLooks) return made;
+        // two loading threads building the same look keep whichever came first
+        return meshesByLook.GetOrAdd(look, made);
+    }
+
     static readonly Rgba Eye = Rgba.FromHex(0x2A2630);
     static readonly Rgba Lips = Rgba.FromHex(0xA8474A);
 
@@ -52,18 +75,18 @@ public static class FigureBuilder
             return o;
         }
 
-        string key = look.Name;
-        var hips = Part(FigureJoint.Hips, parent, new Vector3(0, m.HipHeight, 0), HipsMesh(look, m, key));
+        var meshes = MeshesOf(look, m);
+        var hips = Part(FigureJoint.Hips, parent, new Vector3(0, m.HipHeight, 0), meshes[0]);
         // cast from the hips, which go where the person goes: walking, sitting or swimming
         hips.AddComponent(new ShadowCaster { Size = new Vector2(0.3f, 0.22f), Follows = renderers[(int)FigureJoint.Hips] });
-        var torso = Part(FigureJoint.Torso, hips, new Vector3(0, m.WaistRise, 0), TorsoMesh(look, m, key));
-        Part(FigureJoint.Head, torso, new Vector3(0, m.NeckRise, 0), HeadMesh(look, m, key));
+        var torso = Part(FigureJoint.Torso, hips, new Vector3(0, m.WaistRise, 0), meshes[1]);
+        Part(FigureJoint.Head, torso, new Vector3(0, m.NeckRise, 0), meshes[2]);
 
-        var upperArm = UpperArmMesh(look, m, key);
-        var lowerArm = LowerArmMesh(look, m, key);
-        var upperLeg = UpperLegMesh(look, m, key);
-        var lowerLeg = LowerLegMesh(look, m, key);
-        var foot = FootMesh(look, m, key);
+        var upperArm = meshes[3];
+        var lowerArm = meshes[4];
+        var upperLeg = meshes[5];
+        var lowerLeg = meshes[6];
+        var foot = meshes[7];
         foreach (var side in new[] { -1f, 1f })
         {
             bool left = side < 0f;

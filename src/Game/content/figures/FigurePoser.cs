@@ -10,7 +10,8 @@ namespace Bluecove.Game.Content.Figures;
 /// "WaterExit", the visitors' "Walk", and the seats "Sit", "Sit1" … "Sit6". States are listed in
 /// <see cref="FigureStates"/>; the first that applies wins: a climb out of the pool under way,
 /// a seat, water, the air, a crouch, else the ground. A change of state blends from the old pose
-/// over <see cref="BlendSeconds"/>.
+/// over <see cref="BlendSeconds"/>. The state, its time, root motion and the strokes go on
+/// everywhere; the parts are posed only while the figure may be drawn.
 /// <para>Root motion runs forward only: "Forward" × <see cref="RunSpeed"/> on the ground (walking
 /// pace, 1.4 m/s, at 0.4), a share of that crouching, <see cref="SwimSpeed"/> in the water,
 /// nothing in the air or seated. It never turns the figure: the character turns itself.</para>
@@ -31,6 +32,8 @@ public sealed class FigurePoser : Component, IAnimatorController
     public const float ClimbSeconds = 2.2f;
     /// <summary>Below this "Forward" a swimmer treads water: the hands stay under.</summary>
     public const float StrokeForward = 0.2f;
+    /// <summary>Metres round the middle of the body that the parts can reach in any pose.</summary>
+    const float SeenRadius = 2.5f;
 
     static readonly string[] SitNames = ["Sit", "Sit1", "Sit2", "Sit3", "Sit4", "Sit5", "Sit6"];
 
@@ -130,6 +133,32 @@ public sealed class FigurePoser : Component, IAnimatorController
         float phase = after - MathF.Floor(after);
 
         Vector3 root = Vector3.Zero;
+        if (state == FigureStates.Swimming) root.Z = forward * SwimSpeed * dt;
+        else if (state is not (FigureStates.Sitting or FigureStates.Airborne or FigureStates.ClimbingOut))
+            root.Z = forward * RunSpeed * (state == FigureStates.Crouching ? CrouchSpeedFactor : 1f) * dt;
+
+        // the pose is only ever drawn (nothing hangs on the parts but a hand's splash), so a
+        // figure out of view, or any figure without a window, keeps its last one; it is posed
+        // afresh in the frame it comes into view, before that frame is drawn
+        if (Seen(a)) Pose(a, m, state, seat, forward, phase, after, dt);
+        else if (blend < 1f) blend = MathF.Min(1f, blend + dt / BlendSeconds);
+        a.SetRootMotion(root, Quaternion.Identity);
+
+        if (swimming) Strokes(before, after, forward >= StrokeForward);
+    }
+
+    /// <summary>Whether any of the figure may be in the picture this frame: a sphere round it
+    /// wide enough for arms raised overhead, a swimmer lying along the water and the climb out.</summary>
+    bool Seen(Animator a)
+    {
+        var w = Owner.WorldMatrix;
+        float scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        return a.MayBeSeen(Vector3.Transform(new Vector3(0f, 0.9f, 0f), w), SeenRadius * scale, FigureBuilder.DrawDistance);
+    }
+
+    void Pose(Animator a, in FigureMeasures m, string state, int seat, float forward, float phase, float after, float dt)
+    {
         switch (state)
         {
             case FigureStates.Sitting:
@@ -137,25 +166,18 @@ public sealed class FigurePoser : Component, IAnimatorController
                 break;
             case FigureStates.Swimming:
                 PoseSwimming(m, forward, phase);
-                root.Z = forward * SwimSpeed * dt;
                 break;
             case FigureStates.Airborne:
                 PoseAirborne(m, a.GetFloat(jumpId), Math.Clamp(a.GetFloat(jumpLegId), -1f, 1f));
                 break;
             case FigureStates.ClimbingOut:
-                float t1 = Math.Clamp(after, 0f, 1f);
-                PoseClimbing(m, t1);
+                PoseClimbing(m, Math.Clamp(after, 0f, 1f));
                 break;
             default:
-                bool crouching = state == FigureStates.Crouching;
-                PoseOnFoot(m, forward, a.GetFloat(turnId), phase, crouching ? 1f : 0f);
-                root.Z = forward * RunSpeed * (crouching ? CrouchSpeedFactor : 1f) * dt;
+                PoseOnFoot(m, forward, a.GetFloat(turnId), phase, state == FigureStates.Crouching ? 1f : 0f);
                 break;
         }
         Apply(dt);
-        a.SetRootMotion(root, Quaternion.Identity);
-
-        if (swimming) Strokes(before, after, forward >= StrokeForward);
     }
 
     int Seat(Animator a)

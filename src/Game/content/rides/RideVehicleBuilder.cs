@@ -54,16 +54,15 @@ public static class RideVehicleBuilder
 
         var spray = new[]
         {
-            Effects.Splash(vehicle, "SprayL", new Vector3(-0.45f, 0.05f, -0.7f), 2f),
-            Effects.Splash(vehicle, "SprayR", new Vector3(0.45f, 0.05f, -0.7f), 2f),
+            Effects.Spray(vehicle, "SprayL", new Vector3(-0.45f, 0.05f, -0.7f), 1.6f),
+            Effects.Spray(vehicle, "SprayR", new Vector3(0.45f, 0.05f, -0.7f), 1.6f, phase: 0.37f),
         };
         var ripple = Effects.Ripple(vehicle, "Ripple", new Vector3(0, 0.05f, 0));
         ripple.LocalScale = new Vector3(1.6f);
         var underWater = Effects.Splash(vehicle, "UnderWater", new Vector3(0, 0.6f, 0.4f), 3f);
         var bubbles = Effects.Splash(vehicle, "Bubbles", new Vector3(0, 0.9f, -0.3f), 2.5f);
         foreach (var e in new[] { spray[0], spray[1], ripple, underWater, bubbles }) e.SetActive(false);
-        var splash = Effects.Splash(parent, name + "Splash", Vector3.Zero, 6f);
-        splash.SetActive(false);
+        var splash = Effects.LandingSplash(parent, name + "Splash", 2.6f);
 
         var cart = vehicle.AddComponent(new CartScript
         {

@@ -52,6 +52,7 @@ public static class SlideBuilder
         foreach (var (centre, size) in posts) Solids.Box(o, centre, size, "Post");
         if (solidRunOut && Sampler(track) is { nodeList.Count: >= 2 } shape) RunOut(o, shape, style);
         AddCameraWalls(o, track, style);
+        if (Sampler(track) is { nodeList.Count: >= 2 } sheet) SlideWater.Add(o, Rings(sheet, style), style, FacetDegrees(style));
         return o;
     }
 
@@ -160,7 +161,14 @@ public static class SlideBuilder
 
     // --- the channel -------------------------------------------------------------------------
 
-    static List<(Vector3 centre, Vector3 right, Vector3 up)> Rings(StartScript track, SlideStyle style)
+    /// <summary>How far round the channel one facet reaches, in degrees.</summary>
+    internal static float FacetDegrees(SlideStyle style)
+    {
+        int sides = Math.Max(3, style.Sides);
+        return style.Shape == SlideShape.Tube ? 360f / sides : HalfPipeArc / Math.Max(2, (int)MathF.Round(sides * HalfPipeArc / 360f));
+    }
+
+    internal static List<(Vector3 centre, Vector3 right, Vector3 up)> Rings(StartScript track, SlideStyle style)
     {
         var rings = new List<(Vector3, Vector3, Vector3)>();
         float length = track.splineLength;

@@ -13,6 +13,8 @@ public static class LandingPool
 {
     public const float WaterLevel = 0.45f;
     public const float Size = 9f;
+    /// <summary>Just clear of the lawn it is laid on.</summary>
+    const float FloorHeight = 0.04f;
 
     /// <summary>Builds a pool of <paramref name="size"/> around <paramref name="center"/>, with its
     /// exit on the side away from <paramref name="from"/>; returns its walkable water surface.</summary>
@@ -27,9 +29,12 @@ public static class LandingPool
         rim.Box(center + new Vector3(-s - 0.4f, h / 2, 0), new Vector3(0.8f, h, size));
         rim.Box(center + new Vector3(s + 0.4f, h / 2, 0), new Vector3(0.8f, h, size));
         ParkScenery.Walkable(root, "Rim", rim.Build(name + "Rim"), ParkScenery.TilesMat);
-        var water = new MeshBuilder();
-        water.Ground(center + new Vector3(0, WaterLevel, 0), size, size, 1);
-        ParkScenery.AddStatic(root, "Water", water.Build(name + "Water"), ParkScenery.WaterMat);
+        // a tiled floor to see through the water to; only drawn, people float on the surface above it
+        var floor = new MeshBuilder();
+        floor.Ground(center + new Vector3(0, FloorHeight, 0), size, size, 1);
+        ParkScenery.AddStatic(root, "Floor", floor.Build(name + "Floor"), ParkScenery.TilesMat);
+        var water = WaterSurface.Build(name + "Water", center + new Vector3(0, WaterLevel, 0), size, size, 3f, WaterLevel - FloorHeight);
+        ParkScenery.AddStatic(root, "Water", water, ParkScenery.WaterMat);
         var volume = new SceneObject("WaterVolume", root) { Tag = "Water Volume", Position = center + new Vector3(0, 0.6f, 0) };
         volume.AddComponent(new BoxCollider { Size = new Vector3(size - 0.3f, 1.2f, size - 0.3f), IsTrigger = true });
 
