@@ -76,6 +76,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     GroundShadows? groundShade;
     /// <summary>The shade's colour: a cool dark blue, as a shadow lit by the sky alone looks.</summary>
     static readonly Color ShadeTint = new(18, 28, 62, 140);
+    /// <summary>Haze density times distance where the shade has faded to a sixth: sqrt(ln 6).</summary>
+    const float ShadeFade = 1.34f;
     static readonly Color BlobTint = new(14, 20, 46, 240);
 
     public RenderStats Stats => stats;
@@ -264,6 +266,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         float pixel = 2f * MathF.Tan(fov * MathF.PI / 360f) / MathF.Max(1, height);
 
         float time = (float)scene.Clock.Time;
+        // solid surfaces replace what is under them: with blending off the software rasteriser
+        // never reads the picture back for them, the larger share of every frame's pixels
+        Rlgl.DisableColorBlend();
         batch.Clear();
         Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time);
         // the small moving things are mostly near: they go first
@@ -276,6 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawItem(in item, time);
             item.Renderer = null!;
         }
+        Rlgl.EnableColorBlend();
         // see-through surfaces are tested against the depth of solid ones but do not hide each other
         Rlgl.DisableDepthMask();
         DrawShadows(scene, position);
@@ -314,9 +320,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!ReferenceEquals(scene, shadowScene) || baked is null) return;
         var settings = scene.GetSystem<RenderSettings>();
         shadeShader.SetScene(eye, settings.EffectiveFogDensity);
+        // where the haze has thinned the shade to a sixth of itself it is no longer seen
+        float density = settings.EffectiveFogDensity;
+        float reach = density > 0f ? ShadeFade / density : float.PositiveInfinity;
         if (groundShade is not null)
             foreach (var piece in groundShade.Pieces)
-                if (InView(piece.Centre, piece.Radius)) DrawShade(piece.Mesh, groundShade.Texture, ShadeTint, piece.Triangles);
+                if (Vector3.Distance(piece.Centre, eye) - piece.Radius < reach && InView(piece.Centre, piece.Radius)) DrawShade(piece.Mesh, groundShade.Texture, ShadeTint, piece.Triangles);
         blobs.Clear();
         blobs.Sun = settings.SunDirection;
         var casters = scene.Registry<ShadowCaster>();

@@ -99,11 +99,17 @@ public sealed class SkyDrawer
         var low = C(s.SkyHorizon);
         float span = height * 0.85f;
         float gradTop = horizon - span;
+        // the gradient is solid: written without blending, which the software rasteriser fills
+        // for a good deal less, over what may be most of the window
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (gradTop > 0) DrawRectangle(0, 0, width, (int)MathF.Ceiling(gradTop), top);
         int y0 = (int)MathF.Floor(gradTop), y1 = (int)MathF.Ceiling(horizon);
         if (y1 > 0 && y0 < height) DrawRectangleGradientV(0, y0, width, y1 - y0, top, low);
         int band = (int)(height * 0.05f);
         if (y1 < height && y1 + band > 0) DrawRectangleGradientV(0, y1, width, band, low, ground);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (horizon <= 0f) return;
 
         // pixels per radian at the middle of the view

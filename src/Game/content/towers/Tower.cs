@@ -125,6 +125,12 @@ public static class Tower
     /// player on the deck never loses them under it. Thin cloth in the sun glows through, so it
     /// is painted, not lit: from under it stays bright instead of going grey.</summary>
     static readonly Material canopyCloth = new("Canopy", new Rgba(255, 255, 255, 200)) { Unlit = true };
+    /// <summary>The cloth's underside, seen from the deck: solid, in the colour the cloth takes
+    /// with the sky showing through it, which looks the same as seeing through and costs the
+    /// window far less where the sail fills the top of the view.</summary>
+    static readonly Material canopyUnderside = new("CanopyUnderside", Rgba.White) { Unlit = true };
+    /// <summary>The sky seen up through the sail from under it, between its blue overhead and its pale horizon.</summary>
+    static readonly Rgba SkyThroughCloth = Rgba.FromHex(0x7DB9ED);
 
     /// <summary>A pointed sunshade over the deck on four slim posts at its corners, where the
     /// railing keeps people from them.</summary>
@@ -149,14 +155,15 @@ public static class Tower
             // each face in two stripes, painted and white; both sides drawn, as the cloth is seen from under and above
             foreach (var (p, q, tint) in new[] { (a, m, paint), (m, d, Rgba.FromHex(0xF4F1EA)) })
             {
-                cloth.Tint = tint;
-                cloth.Triangle(p, peak, q);
+                cloth.SubMesh(0).Tint = tint;
+                cloth.SubMesh(0).Triangle(p, peak, q);
                 // the underside a little darker than the top, which faces the sun
-                cloth.Tint = tint.Scaled(0.85f);
-                cloth.Triangle(q, peak, p);
+                var under = cloth.SubMesh(1);
+                under.Tint = Rgba.Lerp(tint.Scaled(0.85f), SkyThroughCloth, 1f - canopyCloth.Color.A / 255f);
+                under.Triangle(q, peak, p);
             }
         }
-        ParkScenery.AddStatic(root, "Canopy", cloth.Build($"Tower{number}Canopy"), canopyCloth);
+        ParkScenery.AddStatic(root, "Canopy", cloth.Build($"Tower{number}Canopy"), canopyCloth, canopyUnderside);
     }
 
     /// <summary>The car's zone reaches this far from its middle toward each door (the leaves' outer faces stand at 1.29 m).</summary>
