@@ -32,6 +32,12 @@ public static class WavePoolArea
         beach.Ground(new Vector3(c.X, 0.03f, edge + 6), Width + 8, 12, 3);
         ParkScenery.Walkable(root, "Beach", beach.Build("WavePoolBeach"), ParkScenery.SandMat);
 
+        // a paved walk down the west side from the beach to a deck at the far corner, where a
+        // traveller arrives looking north-east across the whole of the water
+        var walk = new MeshBuilder();
+        walk.Ground(new Vector3(WalkX, 0.03f, (edge + Far(c)) / 2), 4, edge - Far(c), 3);
+        ParkScenery.Walkable(root, "WavePoolWalk", walk.Build("WavePoolWalk"), ParkScenery.PavingMat);
+
         var floor = new MeshBuilder();
         floor.Ground(new Vector3(c.X, 0.03f, c.Z), Width, Length, 4);
         ParkScenery.Walkable(root, "WavePoolFloor", floor.Build("WavePoolFloor"), ParkScenery.TilesMat).Tag = "WavePool";
@@ -68,9 +74,15 @@ public static class WavePoolArea
         }
         parts.Exit.SetActive(false);
 
-        parts.Spawn = new SceneObject("WavePool_Spawn", root) { Position = new Vector3(c.X, 0, edge + 9) };
+        parts.Spawn = new SceneObject("WavePool_Spawn", root) { Position = new Vector3(WalkX, 0.03f, Far(c) + 2.5f) };
         return parts;
     }
+
+    /// <summary>The walk's middle line, just outside the west wall.</summary>
+    const float WalkX = -Width / 2 - 3f;
+
+    /// <summary>The far end of the walk and its corner deck, past the far wall.</summary>
+    static float Far(Vector3 c) => c.Z - Length / 2 - 5f;
 
     static SceneObject Boundary(SceneObject parent, string name, Vector3 at, bool swim)
     {

@@ -28,7 +28,7 @@ public static class DesignerTower
     /// <summary>Builds the tower and its slide; the slide's pool joins the park's walkable water.</summary>
     public static Parts Build(SceneObject parent, SceneObject lockWarning, List<Mesh> poolSurfaces, SlideDesign? design = null)
     {
-        // arrival look 0: the lift faces south, toward the park
+        // built as for a look north: the lift faces south, toward the park
         var tower = Tower.Build(parent, Number, Foot, DesignSite.DeckHeight, Rgba.FromHex(Colour), lockWarning, 0f);
         // the door's lock follows the six towers' order; this one is open from the start
         tower.Door.TowerUnlock = true;
