@@ -3,6 +3,7 @@ using Bluecove.Game.Tests.Fixtures;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
+using Bluecove.Platform.UI;
 
 namespace Bluecove.Game.Tests.Park;
 
@@ -53,6 +54,12 @@ public class TravelArrivalViewTest
                 Assert.True(Physics.Raycast(park.Player.Position + new Vector3(0, 0.8f, 0), forward, 6f, out var ahead, QueryFilter.Ignoring(park.Player)), "nothing ahead");
                 Assert.Equal("Cafeteria", ahead.Object.Parent?.Name);
                 Assert.True(place.Find("CafeteriaMenu")!.ActiveSelf, "the shop did not open");
+                // and the shop's card leaves the player in view
+                var camera = Camera.Main(place)!;
+                var chest = OnScreen(camera, park.Player.Position + new Vector3(0, 1f, 0), 1280, 720);
+                place.GetSystem<UiSystem>().Layout(1280, 720);
+                var card = place.Find("CafeteriaMenu")!.GetChild(0).GetComponent<UiRect>()!.Screen;
+                Assert.False(card.Contains(chest), $"the shop's card {card} covers the player at {chest}");
                 break;
             case "Travel_Tower_7_Spawn":
                 // the kiosk's walls are the first solid it builds
@@ -65,6 +72,15 @@ public class TravelArrivalViewTest
                 }
                 break;
         }
+    }
+
+    /// <summary>Where a point shows in a window of the given size, through the camera.</summary>
+    static Vector2 OnScreen(Camera camera, Vector3 point, int width, int height)
+    {
+        var p = Vector3.Transform(point, camera.ViewMatrix);
+        float f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float x = p.X / -p.Z * f * height / width, y = p.Y / -p.Z * f;
+        return new Vector2((x + 1f) / 2f * width, (1f - y) / 2f * height);
     }
 
     /// <summary>Whether a level line from <paramref name="from"/> along <paramref name="dir"/>
