@@ -2,6 +2,7 @@ using System.Numerics;
 using Bluecove.Game.Park;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
@@ -56,10 +57,11 @@ public static class Cafeteria
         Solids.Box(root, at + new Vector3(3.5f, 3.45f, 0), new Vector3(7.5f, 0.5f, 13), "Roof");
         Solids.Box(root, at + new Vector3(-0.1f, 2.4f, 0), new Vector3(0.2f, 0.8f, 12.5f), "SignBand");
 
-        var zone = new SceneObject("CafeteriaShop", root) { Position = at + new Vector3(-0.5f, 1, 0) };
-        zone.AddComponent(new BoxCollider { Size = new Vector3(5, 2, 9), IsTrigger = true });
+        var zone = new SceneObject("CafeteriaShop", root) { Position = at + new Vector3(-1f, 1, 0) };
+        zone.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 9), IsTrigger = true });
         var shop = zone.AddComponent<CafeteriaShop>();
-        var pos = new SceneObject("CafeteriaPlayerPos", root) { Position = at + new Vector3(-2f, 0, 0) };
+        // a few steps back from the counter, facing it the way the traveller looks
+        var pos = new SceneObject("CafeteriaPlayerPos", root) { Position = at + new Vector3(-3f, 0, 0), Rotation = MathUtil.FromEulerDegrees(0, GameManager.ArrivalLook("CafeteriaPlayerPos"), 0) };
         return new Parts { Zone = zone, Shop = shop, PlayerPos = pos };
     }
 }

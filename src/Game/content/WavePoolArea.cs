@@ -3,6 +3,7 @@ using Bluecove.Game.Ambience;
 using Bluecove.Game.Park;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
@@ -74,7 +75,11 @@ public static class WavePoolArea
         }
         parts.Exit.SetActive(false);
 
-        parts.Spawn = new SceneObject("WavePool_Spawn", root) { Position = new Vector3(WalkX, 0.03f, Far(c) + 2.5f) };
+        parts.Spawn = new SceneObject("WavePool_Spawn", root)
+        {
+            Position = new Vector3(WalkX, 0.03f, Far(c) + 2.5f),
+            Rotation = MathUtil.FromEulerDegrees(0, GameManager.ArrivalLook("WavePool_Spawn"), 0),
+        };
         return parts;
     }
 

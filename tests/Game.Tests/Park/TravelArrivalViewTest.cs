@@ -41,6 +41,10 @@ public class TravelArrivalViewTest
         bool covered = Physics.Raycast(cam.Position, Vector3.UnitY, 12f, out var over);
         Assert.False(covered, covered ? $"the camera is under {over.Object.Name}" : "");
 
+        // the character faces the way the camera looks
+        var facing = Vector3.Normalize(park.Player.Forward with { Y = 0 });
+        Assert.True(Vector3.Dot(facing, forward) > MathF.Cos(30f * MathF.PI / 180f), $"the character faces {facing}, the camera looks {forward}");
+
         var place = park.Game.Scene;
         switch (button)
         {
