@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bluecove.Game.Park;
+using Bluecove.Platform.Navigation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
@@ -49,7 +50,8 @@ public static class Cafeteria
         var paving = new MeshBuilder();
         paving.Ground(at + new Vector3(1, 0.025f, 7), 22, 8, 3);
         paving.Ground(at + new Vector3(-7, 0.025f, -1), 18, 14, 3);
-        ParkScenery.Walkable(root, "CafeteriaPaving", paving.Build("CafeteriaPaving"), ParkScenery.PavingMat);
+        // people find their way over it as over the ground beside it
+        ParkScenery.Walkable(root, "CafeteriaPaving", paving.Build("CafeteriaPaving"), ParkScenery.PavingMat).AddComponent<NavSurface>();
         var kiosk = ParkScenery.AddStatic(root, "Kiosk", m.Build("Cafeteria"), walls, accents, shades);
         _ = kiosk;
         Solids.Box(root, at + new Vector3(5, 1.6f, 0), new Vector3(4, 3.2f, 12));

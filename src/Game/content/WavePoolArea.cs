@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bluecove.Game.Ambience;
 using Bluecove.Game.Park;
+using Bluecove.Platform.Navigation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
@@ -37,7 +38,8 @@ public static class WavePoolArea
         // traveller arrives looking north-east across the whole of the water
         var walk = new MeshBuilder();
         walk.Ground(new Vector3(WalkX, 0.03f, (edge + Far(c)) / 2), 4, edge - Far(c), 3);
-        ParkScenery.Walkable(root, "WavePoolWalk", walk.Build("WavePoolWalk"), ParkScenery.PavingMat);
+        // people find their way over it as over the ground beside it
+        ParkScenery.Walkable(root, "WavePoolWalk", walk.Build("WavePoolWalk"), ParkScenery.PavingMat).AddComponent<NavSurface>();
 
         var floor = new MeshBuilder();
         floor.Ground(new Vector3(c.X, 0.03f, c.Z), Width, Length, 4);

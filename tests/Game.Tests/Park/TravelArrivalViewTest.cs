@@ -78,6 +78,18 @@ public class TravelArrivalViewTest
         }
     }
 
+    [Theory]
+    [InlineData("CafeteriaShop")]
+    [InlineData("CafeteriaPlayerPos")]
+    [InlineData("WavePool_Spawn")]
+    public void TheArrivalPlaces_CanBeWalkedTo_FromThePlaza(string place)
+    {
+        using var park = new ParkFixture();
+        var mesh = park.Game.Scene.GetSystem<Platform.Navigation.NavigationSystem>().NavMesh;
+        var to = park.Game.Scene.Find(place)!.Position with { Y = 0f };
+        Assert.True(mesh.FindPath(Vector3.Zero, to, new List<Vector3>()), $"no way from the plaza to {place}");
+    }
+
     /// <summary>Where a point shows in a window of the given size, through the camera.</summary>
     static Vector2 OnScreen(Camera camera, Vector3 point, int width, int height)
     {
