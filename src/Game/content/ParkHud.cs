@@ -251,8 +251,9 @@ public sealed class ParkHud
     void BuildCafeteria(GameManager gm)
     {
         CafeteriaPage = Ui.Group(Root, "CafeteriaMenu");
-        // at the bottom, between the walking stick and the right column, under the notices
-        var card = Ui.Panel(CafeteriaPage, "Card", Ui.Bottom, 0, -20, 400, 464, Palette.Card, 0.08f);
+        // on the right under the buttons' column, like the ticket's card: the player stands in the
+        // middle of the view, looking at the counter
+        var card = Ui.Panel(CafeteriaPage, "Card", Ui.Right, -40, 128, 400, 452, Palette.Card, 0.08f);
         card.CatchesPointer = true;
         Ui.Label(card.Owner, "Title", "Cafeteria", Ui.Top, 0, 10, 360, 48, 38, Palette.Ink).Shadow = false;
         ShopMenu = Ui.Group(card.Owner, "ShopMenu");
@@ -260,10 +261,10 @@ public sealed class ParkHud
         {
             var (name, energy, color) = Menu[i];
             float e = energy;
-            var b = Ui.Button(ShopMenu, $"Item_{i}", "", Ui.Top, 0, 66 + i * 70, 350, 60, () => gm.CafeteriaItemGet(e),
+            var b = Ui.Button(ShopMenu, $"Item_{i}", "", Ui.Top, 0, 64 + i * 68, 350, 58, () => gm.CafeteriaItemGet(e),
                 Rgba.FromHex(color), Rgba.FromHex(color).Scaled(0.8f));
-            Ui.Label(b.Owner, "Name", name, Ui.Left, 20, 0, 200, 60, 28, Palette.Ink, TextAlign.Left).Shadow = false;
-            Ui.Label(b.Owner, "Energy", $"+{energy:0}", Ui.Right, -20, 0, 100, 60, 30, Palette.Ink, TextAlign.Right).Shadow = false;
+            Ui.Label(b.Owner, "Name", name, Ui.Left, 20, 0, 200, 58, 28, Palette.Ink, TextAlign.Left).Shadow = false;
+            Ui.Label(b.Owner, "Energy", $"+{energy:0}", Ui.Right, -20, 0, 100, 58, 30, Palette.Ink, TextAlign.Right).Shadow = false;
         }
         ShopFullNotice = Ui.Panel(card.Owner, "HealthFullWarning", Ui.Bottom, 0, -12, 360, 36, Palette.Energy, 0.5f).Owner;
         Ui.Caption(ShopFullNotice, "Your energy is full", 24, Rgba.White);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Bluecove.Game.Ambience;
 using Bluecove.Game.Park;
+using Bluecove.Platform.Navigation;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
@@ -31,6 +33,13 @@ public static class WavePoolArea
         var beach = new MeshBuilder();
         beach.Ground(new Vector3(c.X, 0.03f, edge + 6), Width + 8, 12, 3);
         ParkScenery.Walkable(root, "Beach", beach.Build("WavePoolBeach"), ParkScenery.SandMat);
+
+        // a paved walk down the west side from the beach to a deck at the far corner, where a
+        // traveller arrives looking north-east across the whole of the water
+        var walk = new MeshBuilder();
+        walk.Ground(new Vector3(WalkX, 0.03f, (edge + Far(c)) / 2), 4, edge - Far(c), 3);
+        // people find their way over it as over the ground beside it
+        ParkScenery.Walkable(root, "WavePoolWalk", walk.Build("WavePoolWalk"), ParkScenery.PavingMat).AddComponent<NavSurface>();
 
         var floor = new MeshBuilder();
         floor.Ground(new Vector3(c.X, 0.03f, c.Z), Width, Length, 4);
@@ -70,9 +79,19 @@ public static class WavePoolArea
         }
         parts.Exit.SetActive(false);
 
-        parts.Spawn = new SceneObject("WavePool_Spawn", root) { Position = new Vector3(c.X, 0, edge + 9) };
+        parts.Spawn = new SceneObject("WavePool_Spawn", root)
+        {
+            Position = new Vector3(WalkX, 0.03f, Far(c) + 2.5f),
+            Rotation = MathUtil.FromEulerDegrees(0, GameManager.ArrivalLook("WavePool_Spawn"), 0),
+        };
         return parts;
     }
+
+    /// <summary>The walk's middle line, just outside the west wall.</summary>
+    const float WalkX = -Width / 2 - 3f;
+
+    /// <summary>The far end of the walk and its corner deck, past the far wall.</summary>
+    static float Far(Vector3 c) => c.Z - Length / 2 - 5f;
 
     static SceneObject Boundary(SceneObject parent, string name, Vector3 at, bool swim)
     {

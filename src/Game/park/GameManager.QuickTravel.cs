@@ -18,6 +18,9 @@ public sealed partial class GameManager
     {
         ["Tower_1_Spawn"] = 90f, ["Tower_2_Spawn"] = 90f, ["Tower_3_Spawn"] = -65f, ["Tower_4_Spawn"] = -30f,
         ["Tower_5_Spawn"] = 150f, ["Tower_6_Spawn"] = -40f, ["WavePool_Spawn"] = 40f, ["CafeteriaPlayerPos"] = 90f,
+        // the designer tower, whose lift faces south: a little west of north, so that the view
+        // holds both the lift and the designer's kiosk beside it
+        ["Tower_7_Spawn"] = -30f,
     };
 
     /// <summary>The look angle a traveller gets at this destination, or 0 for a name not in the table.</summary>

@@ -61,7 +61,7 @@ public class ReplayTest(ITestOutputHelper output)
             game.Step();
             trace.AfterFrame(game);
         }
-        Assert.Equal(AutoPlayOutcome.Succeeded, player.Outcome);
+        Assert.True(player.Outcome == AutoPlayOutcome.Succeeded, player.Summary);
         return trace;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bluecove.Game.Content.Towers;
 using Bluecove.Game.Designer;
+using Bluecove.Game.Park;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
@@ -28,10 +29,12 @@ public static class DesignerTower
     /// <summary>Builds the tower and its slide; the slide's pool joins the park's walkable water.</summary>
     public static Parts Build(SceneObject parent, SceneObject lockWarning, List<Mesh> poolSurfaces, SlideDesign? design = null)
     {
-        // arrival look 0: the lift faces south, toward the park
+        // built as for a look north: the lift faces south, toward the park
         var tower = Tower.Build(parent, Number, Foot, DesignSite.DeckHeight, Rgba.FromHex(Colour), lockWarning, 0f);
         // the door's lock follows the six towers' order; this one is open from the start
         tower.Door.TowerUnlock = true;
+        // a traveller stands turned a little west, toward the kiosk, the way their view looks
+        tower.Spawn.Rotation = MathUtil.FromEulerDegrees(0, GameManager.ArrivalLook($"Tower_{Number}_Spawn"), 0);
         var analysis = SlideAnalysis.Of(design ?? DesignSamples.FirstSlide);
         if (design is null && Chosen() is { } chosen && SlideAnalysis.Of(chosen) is { IsRideable: true } mine) analysis = mine;
         var slide = new DesignedSlide(parent, tower, Number, analysis);
