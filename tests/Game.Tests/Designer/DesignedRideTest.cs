@@ -1,3 +1,4 @@
+using Bluecove.Platform.Rendering;
 using System.Numerics;
 using Bluecove.Game.Content.Designer;
 using Bluecove.Game.Designer;
@@ -137,6 +138,23 @@ public class DesignedRideTest
         Assert.True(Vector3.Distance(slide.Station.SliderOrTube!.Position, first) < 0.01f);
         Assert.True(Vector3.Distance(slide.Station.Security!.Position, first) < 1.5f);
         Assert.True(Vector3.Distance(slide.Station.RidePlayerPosition.Position, first) < 0.01f);
+    }
+
+    /// <summary>The window bakes the sun shadow of the park's scenery once; a designed slide and
+    /// its pool, rebuilt with every edit, must not be taken for scenery or their first shape's
+    /// shadow would stay on the lawn after the slide has changed.</summary>
+    [Fact]
+    public void TheDesignedSlideAndItsPool_AreNeverTakenForFixedScenery()
+    {
+        using var park = new ParkFixture();
+        var slide = FindSlide(park);
+        slide.Show(SlideAnalysis.Of(DesignSamples.FirstSlide with { Heading = 120f }));
+        park.Game.Step(2);
+        var renderers = new List<MeshRenderer>();
+        slide.Shape!.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.Contains(renderers, r => r.Owner.Name.Contains("_Pool", StringComparison.Ordinal) || r.Owner.Parent?.Name.Contains("_Pool", StringComparison.Ordinal) == true);
+        Assert.True(renderers.Count > 3);
+        Assert.DoesNotContain(renderers, r => r.Static);
     }
 
     static DesignedSlide FindSlide(ParkFixture park) =>

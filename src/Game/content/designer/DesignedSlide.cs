@@ -44,6 +44,7 @@ public sealed class DesignedSlide
     readonly SceneObject stationPad;
     /// <summary>Every rebuild draws the slide with this one builder, reusing its buffers.</summary>
     readonly MeshBuilder meshes = new();
+    readonly List<MeshRenderer> renderers = new();
     /// <summary>The walkable water of the park's other pools, which with this slide's pool make
     /// the one surface the park walks on and swims under.</summary>
     IReadOnlyList<Mesh> otherPools = [];
@@ -146,11 +147,16 @@ public sealed class DesignedSlide
         Station.Path = Track;
         foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name, meshes))
             if (mesh.TriangleCount > 0)
-                new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Material = SlideBuilder.Material, Static = true });
+                new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Material = SlideBuilder.Material });
         bool finished = analysis.Design.Pieces.Length > 0 && analysis.Design.Pieces[^1].Kind == PieceKind.SplashDown;
         PoolSurface = finished && points.Length >= 3
             ? LandingPool.Build(Shape, Name + "_Pool", points[^1].Position, points[^3].Position, DesignSite.PoolSize)
             : null;
+        // the slide and its pool change with every edit: they are not the scenery whose sun
+        // shadow the window bakes once, which would leave the last design's shadow on the lawn
+        Shape.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) r.Static = false;
+        renderers.Clear();
         var centre = PoolSurface is null ? (Vector3?)null : points[^1].Position;
         if (centre != poolAt)
         {
