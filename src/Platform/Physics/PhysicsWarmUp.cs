@@ -15,6 +15,11 @@ public static class PhysicsWarmUp
     public static void RunOnce(Runtime.Engine engine)
     {
         if (Interlocked.Exchange(ref done, 1) == 1) return;
+        Run(engine);
+    }
+
+    internal static void Run(Runtime.Engine engine)
+    {
         var scene = new Scene(engine, "physics warm-up");
         scene.Build(Fill);
         var physics = scene.GetSystem<PhysicsWorld>();
