@@ -166,9 +166,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Puts a scene that is not running yet on the graphics card, a share at a time:
     /// its meshes are made ready on another thread, and each frame uploads those that are, with
     /// the renderers' textures, until <paramref name="budgetSeconds"/> have gone. True once all
-    /// of it is there.</summary>
+    /// of it went up in an earlier call.</summary>
     public bool Preload(Scene scene, double budgetSeconds)
     {
+        // finished in an earlier frame: the frame the scene takes over carries only its waking
+        if (ReferenceEquals(scene, preloadedScene)) return true;
         var renderers = scene.Registry<MeshRenderer>();
         if (!ReferenceEquals(scene, preloading))
         {
@@ -201,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!BakeShadows(scene, Math.Max(0.001, left))) return false;
         preloading = null;
         preloadedScene = scene;
-        return true;
+        return false;
     }
 
     static Rgba Times(Rgba a, Rgba b) =>

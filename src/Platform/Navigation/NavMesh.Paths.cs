@@ -44,6 +44,22 @@ public sealed partial class NavMesh
         return true;
     }
 
+    /// <summary>One search from the first cell to the furthest-numbered cell of its region, thrown
+    /// away: the search state gets its size and the search its compiled code on the thread that
+    /// calls this, so the first person to ask for a path does not wait for either. Paths found
+    /// afterwards are the same as without it.</summary>
+    internal void WarmUp()
+    {
+        if (height.Length == 0) return;
+        int far = 0;
+        for (int c = height.Length - 1; c > 0; c--)
+            if (region[c] == region[0]) { far = c; break; }
+        var corners = new List<Vector3>();
+        FindPath(Centre(0), Centre(far), corners);
+        Raycast(Centre(0), Centre(far), out _);
+        LastSearchVisited = 0;
+    }
+
     /// <summary>Walks the straight line from <paramref name="from"/> toward <paramref name="to"/>
     /// over the mesh. True when something is in the way, with <paramref name="hit"/> where the
     /// walk has to stop; false when the whole line is walkable, with <paramref name="hit"/> at its

@@ -65,7 +65,9 @@ public sealed class NavigationSystem : SceneSystem
     protected internal override void Prepare()
     {
         var geometry = NavGeometry.Gather(Scene, settings);
-        ahead = (settings, geometry, NavMeshBaker.Bake(Scene, settings, geometry, System.Diagnostics.Stopwatch.StartNew()));
+        var baked = NavMeshBaker.Bake(Scene, settings, geometry, System.Diagnostics.Stopwatch.StartNew());
+        baked.WarmUp();
+        ahead = (settings, geometry, baked);
     }
 
     protected internal override void Unload()

@@ -269,7 +269,11 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     /// <summary>On the thread that built the scene: its bodies and shapes go into the physics
     /// world there, so the first step only has what the scripts changed as they woke.</summary>
-    protected internal override void Prepare() => SyncStructure();
+    protected internal override void Prepare()
+    {
+        PhysicsWarmUp.RunOnce(Scene.Engine);
+        SyncStructure();
+    }
 
     protected internal override void Unload()
     {

@@ -1,3 +1,4 @@
+using Bluecove.Platform.Navigation;
 using System.Numerics;
 using static Bluecove.Platform.Tests.Navigation.NavFixture;
 
@@ -25,6 +26,25 @@ public class PathTest
         }
         Assert.InRange(wallCrossing!.Value, 8.3f, 10.7f);
         Assert.InRange(platformCrossing!.Value, -1.5f, 1.5f);
+    }
+
+    [Fact]
+    public void AMeshSearchedOnceAhead_FindsTheSamePaths_WithTheSameWork()
+    {
+        using var world = Course();
+        var plain = NavMesh.Bake(world.Scene);
+        var warmed = NavMesh.Bake(world.Scene);
+        warmed.WarmUp();
+        Assert.Equal(0, warmed.LastSearchVisited);
+        (Vector3 from, Vector3 to)[] walks = [(LeftOfWall, PlatformTop), (PlatformTop, LeftOfWall), (LeftOfWall, new Vector3(2f, 0f, -3f))];
+        foreach (var (from, to) in walks)
+        {
+            var a = new List<Vector3>();
+            var b = new List<Vector3>();
+            Assert.Equal(plain.FindPath(from, to, a), warmed.FindPath(from, to, b));
+            Assert.Equal(a, b);
+            Assert.Equal(plain.LastSearchVisited, warmed.LastSearchVisited);
+        }
     }
 
     [Theory]
