@@ -84,7 +84,7 @@ public sealed class LookBook
 
         foreach (var (name, view) in Views(park))
         {
-            Place(park, view);
+            camera = view.Show(park, camera, "LookBookCamera");
             view.Enter?.Invoke();
             for (int i = 0; i < Settle; i++) yield return null;
             yield return name;
@@ -182,7 +182,7 @@ public sealed class LookBook
         for (int i = 0; i < Settle; i++) yield return null;
         if (!gm.InWater) problems.Add("The player did not get into the wave pool");
         var swimmer = player.Position;
-        Place(park, Looking("the wave pool", swimmer + new Vector3(-4f, 2.2f, 3.5f), swimmer + new Vector3(0f, 0.3f, 0f)));
+        camera = Looking("the wave pool", swimmer + new Vector3(-4f, 2.2f, 3.5f), swimmer + new Vector3(0f, 0.3f, 0f)).Show(park, camera, "LookBookCamera");
         for (int i = 0; i < 2; i++) yield return null;
         yield return "wave-pool";
     }
@@ -206,27 +206,9 @@ public sealed class LookBook
         var splash = SceneObject.Instantiate(template, land, Quaternion.Identity);
         splash.SetActive(true);
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Place(park, Looking("a landing pool splash", land + side * 2f + forward * 6.5f + new Vector3(0f, 2.2f, 0f), land + new Vector3(0f, 0.5f, 0f)));
+        camera = Looking("a landing pool splash", land + side * 2f + forward * 6.5f + new Vector3(0f, 2.2f, 0f), land + new Vector3(0f, 0.5f, 0f)).Show(park, camera, "LookBookCamera");
         for (int i = 0; i < 6; i++) yield return null;
         yield return "splash";
         SceneObject.Destroy(splash);
-    }
-
-    void Place(Scene park, BenchView view)
-    {
-        if (camera is null)
-        {
-            var main = PlatformCamera.Main(park);
-            camera = new SceneObject("LookBookCamera", park).AddComponent(new PlatformCamera
-            {
-                Depth = 100f,
-                FieldOfView = main?.FieldOfView ?? 58f,
-                Near = main?.Near ?? 0.1f,
-                Far = main?.Far ?? 420f,
-            });
-        }
-        camera.Enabled = view.Position is not null;
-        if (view.Position is { } at)
-            camera.Owner.SetPositionAndRotation(at, MathUtil.LookRotation(view.Forward, view.Up));
     }
 }

@@ -109,28 +109,9 @@ public sealed class ViewBench
             return;
         }
         var view = views[index];
-        Place(park, view);
+        camera = view.Show(park, camera, "BenchCamera");
         view.Enter?.Invoke();
         Begin(Phase.Settle);
-    }
-
-    void Place(Scene park, BenchView view)
-    {
-        if (camera is null)
-        {
-            var main = PlatformCamera.Main(park);
-            // above every camera of the park's own, with the player's lens
-            camera = new SceneObject("BenchCamera", park).AddComponent(new PlatformCamera
-            {
-                Depth = 100f,
-                FieldOfView = main?.FieldOfView ?? 58f,
-                Near = main?.Near ?? 0.1f,
-                Far = main?.Far ?? 420f,
-            });
-        }
-        camera.Enabled = view.Position is not null;
-        if (view.Position is { } at)
-            camera.Owner.SetPositionAndRotation(at, MathUtil.LookRotation(view.Forward, view.Up));
     }
 
     void Begin(Phase next)

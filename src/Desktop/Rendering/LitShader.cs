@@ -88,19 +88,15 @@ public sealed class LitShader : IDisposable
     sealed class Variant
     {
         public readonly Shader Shader;
-        readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogDensity, unlit, uvScale, uvOffset, gloss;
+        readonly SunAndHaze scene;
+        readonly int unlit, uvScale, uvOffset, gloss;
         float lastUnlit = float.NaN, lastGloss = float.NaN;
         Vector2 lastScale = new(float.NaN), lastOffset = new(float.NaN);
 
         public Variant(string fragment)
         {
             Shader = LoadShaderFromMemory(Vertex, fragment);
-            sunDir = GetShaderLocation(Shader, "sunDir");
-            sunColor = GetShaderLocation(Shader, "sunColor");
-            ambient = GetShaderLocation(Shader, "ambient");
-            viewPos = GetShaderLocation(Shader, "viewPos");
-            fogColor = GetShaderLocation(Shader, "fogColor");
-            fogDensity = GetShaderLocation(Shader, "fogDensity2");
+            scene = new SunAndHaze(Shader);
             unlit = GetShaderLocation(Shader, "unlit");
             uvScale = GetShaderLocation(Shader, "uvScale");
             uvOffset = GetShaderLocation(Shader, "uvOffset");
@@ -109,15 +105,8 @@ public sealed class LitShader : IDisposable
 
         public bool IsValid => IsShaderValid(Shader);
 
-        public void SetScene(Vector3 sunDirection, Vector3 sun, float ambientLight, Vector3 view, Vector3 fog, float density)
-        {
-            SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);
-            SetShaderValue(Shader, viewPos, view, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, fogDensity, density * density, ShaderUniformDataType.Float);
-        }
+        public void SetScene(Vector3 sunDirection, Vector3 sun, float ambientLight, Vector3 view, Vector3 fog, float density) =>
+            scene.Set(Shader, sunDirection, sun, ambientLight, view, fog, density);
 
         public void SetSurface(bool isUnlit, Vector2 scale, Vector2 offset, float shine)
         {
@@ -153,10 +142,8 @@ public sealed class LitShader : IDisposable
     /// <summary>The frame's sun, sky and fog, set once before the first surface.</summary>
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, float ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)
     {
-        var dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        float a = Math.Clamp(ambient, 0f, 1f), d = MathF.Max(0f, fogDensity);
-        textured.SetScene(dir, sunColor, a, viewPosition, fogColor, d);
-        plain.SetScene(dir, sunColor, a, viewPosition, fogColor, d);
+        textured.SetScene(sunDirection, sunColor, ambient, viewPosition, fogColor, fogDensity);
+        plain.SetScene(sunDirection, sunColor, ambient, viewPosition, fogColor, fogDensity);
     }
 
     /// <summary>Readies the program for one surface and returns it; unchanged values are not sent again.</summary>

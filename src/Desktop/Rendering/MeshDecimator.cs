@@ -201,47 +201,18 @@ public static class MeshDecimator
     static SimpleMesh? Build(SimpleMesh source, int[] tri, bool[] alive, List<Vector3> pos, int triangles)
     {
         var src = source.Indices;
-        var kept = new HashSet<(int, int, int)>();
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = source.Colors is null ? null : new List<Color>();
-        var indices = new List<ushort>();
-        var corners = new Dictionary<(int, Vector3, Vector2, uint), ushort>();
+        var welder = new CornerWelder(source);
         for (int t = 0; t < triangles; t++)
         {
             if (!alive[t]) continue;
-            int a = tri[3 * t], b = tri[3 * t + 1], c = tri[3 * t + 2];
-            // the same turn from whichever corner it starts; a face's back is a different turn and stays
-            var key = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
-            if (!kept.Add(key)) continue;
+            if (!welder.NewTurn(tri[3 * t], tri[3 * t + 1], tri[3 * t + 2])) continue;
             for (int k = 0; k < 3; k++)
             {
-                int v = src[3 * t + k];
                 int place = tri[3 * t + k];
-                var col = source.Colors is null ? default : source.Colors[v];
-                var corner = (place, source.Normals[v], source.Uvs[v], (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
-                if (!corners.TryGetValue(corner, out ushort index))
-                {
-                    if (positions.Count >= MeshChunker.MaxVertices) return null;
-                    index = (ushort)positions.Count;
-                    corners[corner] = index;
-                    positions.Add(pos[place]);
-                    normals.Add(source.Normals[v]);
-                    uvs.Add(source.Uvs[v]);
-                    colors?.Add(col);
-                }
-                indices.Add(index);
+                if (!welder.Add(src[3 * t + k], place, pos[place])) return null;
             }
         }
-        return new SimpleMesh
-        {
-            Positions = positions.ToArray(),
-            Normals = normals.ToArray(),
-            Uvs = uvs.ToArray(),
-            Colors = colors?.ToArray(),
-            Indices = indices.ToArray(),
-        };
+        return welder.Build();
     }
 
     /// <summary>The planes of the faces that met at a corner, each once (a face's back is the

@@ -32,48 +32,22 @@ public static class MeshSimplifier
             counts[c]++;
         }
 
-        var kept = new HashSet<(int, int, int)>();
         var src = source.Indices;
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = source.Colors is null ? null : new List<Color>();
-        var indices = new List<ushort>();
         // corners that land in the same cube with the same look are shared
-        var corners = new Dictionary<(int, Vector3, Vector2, uint), ushort>();
+        var welder = new CornerWelder(source);
         for (int t = 0; t + 2 < src.Length; t += 3)
         {
             int a = cellOf[src[t]], b = cellOf[src[t + 1]], c = cellOf[src[t + 2]];
             if (a == b || b == c || a == c) continue;
-            // the same turn from whichever corner it starts
-            var key = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
-            if (!kept.Add(key)) continue;
-            if (positions.Count + 3 > MeshChunker.MaxVertices) return null;
+            if (!welder.NewTurn(a, b, c)) continue;
+            if (welder.VertexCount + 3 > MeshChunker.MaxVertices) return null;
             for (int k = 0; k < 3; k++)
             {
                 int v = src[t + k];
                 int cell = cellOf[v];
-                var col = source.Colors is null ? default : source.Colors[v];
-                var corner = (cell, source.Normals[v], source.Uvs[v], (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
-                if (!corners.TryGetValue(corner, out ushort index))
-                {
-                    index = (ushort)positions.Count;
-                    corners[corner] = index;
-                    positions.Add(sums[cell] / counts[cell]);
-                    normals.Add(source.Normals[v]);
-                    uvs.Add(source.Uvs[v]);
-                    colors?.Add(col);
-                }
-                indices.Add(index);
+                welder.Add(v, cell, sums[cell] / counts[cell]);
             }
         }
-        return new SimpleMesh
-        {
-            Positions = positions.ToArray(),
-            Normals = normals.ToArray(),
-            Uvs = uvs.ToArray(),
-            Colors = colors?.ToArray(),
-            Indices = indices.ToArray(),
-        };
+        return welder.Build();
     }
 }

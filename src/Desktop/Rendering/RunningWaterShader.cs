@@ -61,35 +61,22 @@ public sealed class RunningWaterShader : IDisposable
         """;
 
     public readonly Shader Shader;
-    readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogDensity, flow;
+    readonly SunAndHaze scene;
+    readonly int flow;
     Vector2 lastFlow = new(float.NaN);
 
     public RunningWaterShader()
     {
         Shader = LoadShaderFromMemory(Vertex, Fragment);
-        sunDir = GetShaderLocation(Shader, "sunDir");
-        sunColor = GetShaderLocation(Shader, "sunColor");
-        ambient = GetShaderLocation(Shader, "ambient");
-        viewPos = GetShaderLocation(Shader, "viewPos");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogDensity = GetShaderLocation(Shader, "fogDensity2");
+        scene = new SunAndHaze(Shader);
         flow = GetShaderLocation(Shader, "flow");
     }
 
     public bool IsValid => IsShaderValid(Shader);
 
     /// <summary>The frame's sun and haze, set once before the first running water.</summary>
-    public void SetScene(Vector3 sunDirection, Vector3 sun, float ambientLight, Vector3 view, Vector3 fog, float density)
-    {
-        var dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        SetShaderValue(Shader, sunDir, dir, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambient, Math.Clamp(ambientLight, 0f, 1f), ShaderUniformDataType.Float);
-        SetShaderValue(Shader, viewPos, view, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        float d = MathF.Max(0f, density);
-        SetShaderValue(Shader, fogDensity, d * d, ShaderUniformDataType.Float);
-    }
+    public void SetScene(Vector3 sunDirection, Vector3 sun, float ambientLight, Vector3 view, Vector3 fog, float density) =>
+        scene.Set(Shader, sunDirection, sun, ambientLight, view, fog, density);
 
     /// <summary>Readies the program for one surface whose streaks have moved <paramref name="offset"/> along it.</summary>
     public Shader ForSurface(Vector2 offset)

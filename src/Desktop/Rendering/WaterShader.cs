@@ -114,19 +114,15 @@ public sealed class WaterShader : IDisposable
         """;
 
     public readonly Shader Shader;
-    readonly int sunDir, sunColor, ambient, viewPos, skyColor, fogColor, fogDensity, time, waveHeight;
+    readonly SunAndHaze scene;
+    readonly int skyColor, time, waveHeight;
     float lastWaves = float.NaN;
 
     public WaterShader()
     {
         Shader = LoadShaderFromMemory(Vertex, Fragment);
-        sunDir = GetShaderLocation(Shader, "sunDir");
-        sunColor = GetShaderLocation(Shader, "sunColor");
-        ambient = GetShaderLocation(Shader, "ambient");
-        viewPos = GetShaderLocation(Shader, "viewPos");
+        scene = new SunAndHaze(Shader);
         skyColor = GetShaderLocation(Shader, "skyColor");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogDensity = GetShaderLocation(Shader, "fogDensity2");
         time = GetShaderLocation(Shader, "time");
         waveHeight = GetShaderLocation(Shader, "waveHeight");
     }
@@ -136,15 +132,8 @@ public sealed class WaterShader : IDisposable
     /// <summary>The frame's sun, sky, haze and time, set once before the first water.</summary>
     public void SetScene(Vector3 sunDirection, Vector3 sun, float ambientLight, Vector3 view, Vector3 sky, Vector3 fog, float density, float seconds)
     {
-        var dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        SetShaderValue(Shader, sunDir, dir, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambient, Math.Clamp(ambientLight, 0f, 1f), ShaderUniformDataType.Float);
-        SetShaderValue(Shader, viewPos, view, ShaderUniformDataType.Vec3);
+        scene.Set(Shader, sunDirection, sun, ambientLight, view, fog, density);
         SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        float d = MathF.Max(0f, density);
-        SetShaderValue(Shader, fogDensity, d * d, ShaderUniformDataType.Float);
         // wrapped so the phases keep their precision over a long session; the waves' periods do
         // not divide it, so they jump once every ten minutes
         float t = seconds % 600f;
