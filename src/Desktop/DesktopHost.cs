@@ -107,6 +107,7 @@ public sealed class DesktopHost
             var flags = ConfigFlags.ResizableWindow;
             if (appliedVSync) flags |= ConfigFlags.VSyncHint;
             SetConfigFlags(flags);
+            DriverThreading.Ask();
             var (width, height) = options.WindowSize ?? (StartWidth, StartHeight);
             InitWindow(width, height, Title);
             if (!IsWindowReady())
@@ -169,7 +170,7 @@ public sealed class DesktopHost
         if (tour is not null) LookBook.Prepare(engine);
         engine.LoadSceneNow(options.Scene);
         var autoPlayer = options.AutoPlay ? new AutoPlayer(engine) : null;
-        var bench = options.BenchViews ? new ViewBench(options.BenchSeconds, EmptyScene) : null;
+        var bench = options.BenchViews ? new ViewBench(options.BenchSeconds, EmptyScene, options.BenchOnly) : null;
         double autoPlayEnded = double.NaN;
         FrameLog? frameLog = null;
         if (options.FrameLogPath is { } logPath)

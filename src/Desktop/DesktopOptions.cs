@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>How long each view is measured by <see cref="BenchViews"/>.</summary>
     public double BenchSeconds { get; init; } = DefaultBenchSeconds;
     public const double DefaultBenchSeconds = 4.0;
+    /// <summary>Words of the views <see cref="BenchViews"/> measures (a view is measured when its
+    /// name holds one of them); empty measures every view.</summary>
+    public IReadOnlyList<string> BenchOnly { get; init; } = [];
     /// <summary>Walks through the game and writes a picture of each fixed view into this folder, then exits.</summary>
     public string? TourFolder { get; init; }
     public bool Help { get; init; }
@@ -60,6 +63,8 @@ public sealed record DesktopOptions
                               the frame times and exit (uncapped)
           --bench-seconds S   seconds measured per view (default 4); with --screenshot, a
                               picture of each view is saved beside it (NAME-01.png …)
+          --bench-only WORDS  as --bench-views, for only the views whose names hold one of these
+                              comma-separated words, e.g. "player,entrance" (and the empty window)
           --tour DIR          the look book: from the menu through the arrival to the park's fixed
                               views, a swimmer and a splash, a PNG of each in DIR (menu.png,
                               arrival.png, entrance.png …), on a save of its own; then exit
@@ -97,7 +102,7 @@ public sealed record DesktopOptions
                 case "--bench-views":
                     o = o with { BenchViews = true, Uncapped = true };
                     continue;
-                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size" or "--frame-log" or "--bench-seconds" or "--tour":
+                case "--scene" or "--frames" or "--screenshot" or "--seed" or "--prefs" or "--ad-fill" or "--size" or "--frame-log" or "--bench-seconds" or "--bench-only" or "--tour":
                     break;
                 default:
                     return o with { Error = $"Unknown option \"{arg}\"" };
@@ -141,6 +146,12 @@ public sealed record DesktopOptions
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > 3600)
                         return o with { Error = $"--bench-seconds needs a number of seconds above 0, not \"{value}\"" };
                     o = o with { BenchSeconds = s };
+                    break;
+                case "--bench-only":
+                    var words = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (words.Length == 0)
+                        return o with { Error = $"--bench-only needs words of view names, like player,entrance, not \"{value}\"" };
+                    o = o with { BenchOnly = words, BenchViews = true, Uncapped = true };
                     break;
                 case "--ad-fill":
                     // the network's own parser, so the line takes exactly the words the game does:

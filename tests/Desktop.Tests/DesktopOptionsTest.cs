@@ -65,6 +65,18 @@ public class DesktopOptionsTest
         Assert.Equal(0.5, o.BenchSeconds);
         Assert.Equal("/tmp/f.csv", o.FrameLogPath);
         Assert.Equal(DesktopOptions.DefaultBenchSeconds, DesktopOptions.Parse(["--bench-views"]).BenchSeconds);
+        Assert.Empty(o.BenchOnly);
+    }
+
+    [Fact]
+    public void BenchOnlyMeasuresTheViewsNamedByItsWords()
+    {
+        var o = DesktopOptions.Parse(["--bench-only", "player, entrance,"]);
+        Assert.Null(o.Error);
+        Assert.True(o.BenchViews);
+        Assert.True(o.Uncapped);
+        Assert.Equal(["player", "entrance"], o.BenchOnly);
+        Assert.Contains("--bench-only needs words", DesktopOptions.Parse(["--bench-only", " , "]).Error);
     }
 
     [Theory]

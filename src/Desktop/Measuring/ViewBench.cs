@@ -36,8 +36,12 @@ public sealed class ViewBench
     bool skipOne;
     public IReadOnlyList<FrameTimes> Results => results;
 
-    public ViewBench(double secondsPerView, string emptyScene)
+    readonly IReadOnlyList<string> only;
+
+    /// <param name="only">Words of the views to measure (one of them in a view's name); empty for all.</param>
+    public ViewBench(double secondsPerView, string emptyScene, IReadOnlyList<string>? only = null)
     {
+        this.only = only ?? [];
         seconds = secondsPerView;
         this.emptyScene = emptyScene;
         // a view's first frames carry its scripts waking up and its queue walking in
@@ -57,6 +61,8 @@ public sealed class ViewBench
             case Phase.WarmUp:
                 if (Elapsed < warmUpSeconds || scene is null) return;
                 views = BenchViews.For(scene);
+                if (only.Count > 0)
+                    views = views.FindAll(v => only.Any(word => v.Name.Contains(word, StringComparison.OrdinalIgnoreCase)));
                 Next(engine, scene);
                 return;
             case Phase.Settle:

@@ -131,9 +131,12 @@ public sealed class MeshCache : IDisposable
     /// <summary>Larger parts with at least this many triangles get coarser copies made by folding
     /// edges, which keeps a tube a tube where cubes would crush it.</summary>
     public const int FoldMinTriangles = 100;
-    /// <summary>Parts smaller than this keep their detail: signs, whose letters must stay legible
-    /// as far as they are seen at all.</summary>
+    /// <summary>Parts smaller than this are not folded: signs, whose letters must keep their
+    /// shape as far as they can be read; they only lose the bars too thin to see.</summary>
     public const float FoldMinRadius = 4f;
+    /// <summary>A far copy leaves out the bars no wider than this share of its error: where the
+    /// copy is drawn they are well under a pixel across, or nearly lost in the haze.</summary>
+    const float ThinShare = 0.25f;
     /// <summary>How far the folded copies may move the surface, in metres.</summary>
     static readonly float[] FoldErrors = [0.05f, 0.12f, 0.3f, 0.7f];
 
@@ -174,13 +177,15 @@ public sealed class MeshCache : IDisposable
                     lods.Add(new PreparedLod(coarse, cell));
                     previous = coarse.TriangleCount;
                 }
-            else if (fold && previous >= FoldMinTriangles && r >= FoldMinRadius && !floor)
+            else if (previous >= FoldMinTriangles && !floor)
             {
-                var copies = MeshDecimator.Decimate(simple, FoldErrors);
-                for (int k = 0; k < copies.Length; k++)
+                var copies = fold && r >= FoldMinRadius ? MeshDecimator.Decimate(simple, FoldErrors) : null;
+                for (int k = 0; k < FoldErrors.Length; k++)
                 {
-                    var coarse = copies[k];
-                    if (coarse is null || coarse.TriangleCount == 0) break;
+                    var folded = copies is null ? simple : copies[k];
+                    if (folded is null || folded.TriangleCount == 0) break;
+                    var coarse = ThinPieces.Without(folded, FoldErrors[k] * ThinShare) ?? folded;
+                    if (coarse.TriangleCount == 0) break;
                     if (coarse.TriangleCount > previous * 3 / 4) continue;
                     lods.Add(new PreparedLod(coarse, FoldErrors[k]));
                     previous = coarse.TriangleCount;

@@ -23,6 +23,9 @@ public static class MeshDecimator
     /// the test of a fold reads every one of them, and such a corner is a sharp one anyway.</summary>
     const int MaxPlanes = 16;
 
+    /// <summary>How much more a metre counts off a two-sided sheet's lip than off a face.</summary>
+    const float LipWeight = 3f;
+
     /// <summary>Null when the copy would not fit a 16-bit mesh.</summary>
     public static SimpleMesh? Decimate(SimpleMesh source, float maxError) => Decimate(source, [maxError])[0];
 
@@ -187,14 +190,17 @@ public static class MeshDecimator
         }
         foreach (var ((a, b), e) in edges)
         {
-            bool border = e.count == 1 || (e.count == 2 && Vector3.Dot(normals[e.first], normals[e.second]) < -0.99f);
-            if (!border) continue;
+            bool lip = e.count == 2 && Vector3.Dot(normals[e.first], normals[e.second]) < -0.99f;
+            if (e.count != 1 && !lip) continue;
             var along = pos[b] - pos[a];
             var up = Vector3.Cross(along, normals[e.first]);
             float length = up.Length();
             if (length < 1e-12f) continue;
-            planes[a].Add(up / length, pos[a]);
-            planes[b].Add(up / length, pos[a]);
+            // a sheet seen from both sides (a leaf, a flag) has lips all round and shrinks from
+            // every one of them: each may move only a share of the error, or a narrow leaf is gone
+            float weight = lip ? LipWeight : 1f;
+            planes[a].Add(up / length, pos[a], weight);
+            planes[b].Add(up / length, pos[a], weight);
         }
     }
 
@@ -220,22 +226,31 @@ public static class MeshDecimator
     sealed class Planes
     {
         readonly List<Vector4> planes = new(4);
+        /// <summary>How much a metre off each plane counts.</summary>
+        readonly List<float> weights = new(4);
 
         public int Count => planes.Count;
 
-        public void Add(Vector3 normal, Vector3 through) => Add(new Vector4(normal, -Vector3.Dot(normal, through)));
+        public void Add(Vector3 normal, Vector3 through, float weight = 1f) => Add(new Vector4(normal, -Vector3.Dot(normal, through)), weight);
 
-        void Add(Vector4 plane)
+        void Add(Vector4 plane, float weight)
         {
-            foreach (var p in planes)
+            for (int i = 0; i < planes.Count; i++)
+            {
+                var p = planes[i];
                 if (MathF.Abs(Vector4.Dot(p, plane) - p.W * plane.W) > 0.9999f && MathF.Abs(MathF.Abs(p.W) - MathF.Abs(plane.W)) < 1e-4f)
+                {
+                    weights[i] = MathF.Max(weights[i], weight);
                     return;
+                }
+            }
             planes.Add(plane);
+            weights.Add(weight);
         }
 
         public void Add(Planes other)
         {
-            foreach (var p in other.planes) Add(p);
+            for (int i = 0; i < other.planes.Count; i++) Add(other.planes[i], other.weights[i]);
         }
 
         /// <summary>Whether a face of one corner and a face of the other look away from each
@@ -261,7 +276,7 @@ public static class MeshDecimator
         {
             var v = new Vector4(point, 1f);
             float most = 0f;
-            foreach (var p in planes) most = MathF.Max(most, MathF.Abs(Vector4.Dot(p, v)));
+            for (int i = 0; i < planes.Count; i++) most = MathF.Max(most, weights[i] * MathF.Abs(Vector4.Dot(planes[i], v)));
             return most;
         }
     }

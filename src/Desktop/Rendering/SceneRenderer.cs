@@ -18,7 +18,7 @@ namespace Bluecove.Desktop.Rendering;
 /// it (the far plane sits there too), a part narrower than a couple of pixels is left out (a
 /// visitor's feet at 60 m, a whole visitor a little further), and a part further than its
 /// coarser copies' detail can be seen is drawn with them (a tower's braces, a slide's tube, a
-/// head's roundness).</remarks>
+/// head's roundness), the sooner the thicker the haze in front of it.</remarks>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     struct Item
@@ -272,7 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // never reads the picture back for them, the larger share of every frame's pixels
         Rlgl.DisableColorBlend();
         batch.Clear();
-        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, time);
+        Gather(scene.Registry<MeshRenderer>(), position, far, pixel, settings.EffectiveFogDensity, time);
         // the small moving things are mostly near: they go first
         FlushBatch(time);
 
@@ -358,7 +358,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         batch.Clear();
     }
 
-    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float time)
+    void Gather(List<MeshRenderer> renderers, Vector3 eye, float far, float pixel, float haze, float time)
     {
         opaqueCount = translucentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -393,7 +393,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 int lod = -1;
                 var lods = part.Lods;
-                for (int k = 0; k < lods.Length && lods[k].Size <= LodPixels * pixel * nearest; k++) lod = k;
+                float allowed = LodPixels * pixel * nearest / Clearness(haze, nearest);
+                for (int k = 0; k < lods.Length && lods[k].Size <= allowed; k++) lod = k;
                 var m = MaterialOf(r, part.SubMesh);
                 var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
                 if (cpu is not null && IsPainted(m))
@@ -425,6 +426,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (any) stats.Renderers++;
         }
     }
+
+    /// <summary>How much of a surface's own contrast is left through the haze at this distance:
+    /// a coarser copy's error of a pixel there shows as much as a fraction of a pixel would in
+    /// clear air, so far things go coarse sooner.</summary>
+    static float Clearness(float haze, float distance)
+    {
+        float d = haze * MathF.Max(0f, distance);
+        return MathF.Max(MinClearness, MathF.Exp(-d * d));
+    }
+
+    /// <summary>The haze hides a copy's error no more than this much.</summary>
+    const float MinClearness = 0.5f;
 
     static void Grow(ref Item[] items, ref long[] keys)
     {

@@ -71,6 +71,24 @@ public class MeshDecimatorTest
     }
 
     [Fact]
+    public void ANarrowLeafSeenFromBothSides_KeepsMostOfItsWidth()
+    {
+        // a palm's frond: 0.9 m wide, drooping along its 3.3 m, a face on each side
+        var soup = new Soup();
+        Vector3 At(int k, float side) => new(side * 0.45f * (1f - k / 10f), -0.08f * k * k, 0.47f * k);
+        for (int k = 0; k < 7; k++)
+            soup.Quad(At(k, -1), At(k + 1, -1), At(k + 1, 1), At(k, 1), Color.Green, twoSided: true);
+        var leaf = soup.Mesh();
+
+        var coarse = MeshDecimator.Decimate(leaf, 0.3f)!;
+
+        Assert.True(coarse.TriangleCount > 0, "the leaf is gone");
+        var (_, _, size) = coarse.Bounds();
+        Assert.True(size.X >= 0.7f, $"the leaf is {size.X:0.00} m wide, was 0.9");
+        Assert.True(size.Z >= 3f, $"the leaf is {size.Z:0.00} m long, was 3.3");
+    }
+
+    [Fact]
     public void AStraightTube_LosesItsRingsButKeepsItsLengthAndWidth()
     {
         var fine = Tube(20f, 0.9f);
