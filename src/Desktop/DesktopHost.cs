@@ -256,7 +256,11 @@ public sealed class DesktopHost
                 overlay.Draw(font);
                 frames++;
                 // the first frame that takes input, counted from the process's own start
-                if (frames == 1) log.Info($"First interactive frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                if (frames == 1)
+                {
+                    log.Info($"First interactive frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                    CodeWarmUp.Start(typeof(Bluecove.Game.Content.GameScenes).Assembly, typeof(Engine).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopHost).Assembly);
+                }
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (input.ScreenshotPressed)
                 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bluecove.Platform.Rendering;
+using Bluecove.Platform.Scenes;
 
 namespace Bluecove.Game.Content;
 
@@ -20,6 +22,18 @@ public static class SignLetters
         ['N'] = ["#...#", "##..#", "##..#", "#.#.#", "#..##", "#..##", "#...#"],
         [' '] = [".....", ".....", ".....", ".....", ".....", ".....", "....."],
     };
+
+    /// <summary>Beyond this the letters are left out: a cell is under a pixel across there, and
+    /// hundreds of boxes would be drawn for a smudge.</summary>
+    public const float DrawDistance = 70f;
+
+    /// <summary>The sign's letters as a renderer of their own, named "Sign", that stops at <see cref="DrawDistance"/>.</summary>
+    public static SceneObject AddRenderer(SceneObject parent, Mesh letters, Material material)
+    {
+        var o = ParkScenery.AddStatic(parent, "Sign", letters, material);
+        o.GetComponent<MeshRenderer>()!.DrawDistance = DrawDistance;
+        return o;
+    }
 
     public const int Rows = 7;
     const int Columns = 5;

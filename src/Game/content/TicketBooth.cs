@@ -46,19 +46,20 @@ public static class TicketBooth
     /// as the place to buy a ticket from the car park and from the gate alike.</summary>
     static void BuildSign(SceneObject booth, Vector3 at)
     {
-        var m = new MeshBuilder();
+        var panel = new MeshBuilder();
         var board = at + new Vector3(0, 4.75f, 0);
         const float thickness = 0.12f, width = 3.8f, height = 1f;
-        m.SubMesh(0).Box(board, new Vector3(thickness, height, width));
+        panel.Box(board, new Vector3(thickness, height, width));
         foreach (var z in new[] { -1.3f, 1.3f })
-            m.Box(at + new Vector3(0, 3.7f, z), new Vector3(0.1f, 1.2f, 0.1f));
-        m.SubMesh(1);
+            panel.Box(at + new Vector3(0, 3.7f, z), new Vector3(0.1f, 1.2f, 0.1f));
+        ParkScenery.AddStatic(booth, "SignPanel", panel.Build("TicketSignPanel"), signBoard);
+        var m = new MeshBuilder();
         float cell = (width - 0.4f) / SignLetters.WidthInCells(SignText);
         // each face reads left to right for someone standing in front of it (the park's right
         // hand is +x when looking along +z, so facing west from the east face it is +z)
         SignLetters.Add(m, SignText, board + new Vector3(thickness / 2, 0, 0), Vector3.UnitZ, Vector3.UnitX, cell, 0.05f);
         SignLetters.Add(m, SignText, board - new Vector3(thickness / 2, 0, 0), -Vector3.UnitZ, -Vector3.UnitX, cell, 0.05f);
-        ParkScenery.AddStatic(booth, "Sign", m.Build("TicketSign"), signBoard, signLetters);
+        SignLetters.AddRenderer(booth, m.Build("TicketSign"), signLetters);
         Solids.Box(booth, board, new Vector3(thickness, height, width), "SignBoard");
     }
 }

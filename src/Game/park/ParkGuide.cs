@@ -58,17 +58,39 @@ public sealed class ParkGuide : Behaviour
 
     protected override void Start()
     {
-        Scene.FindComponents(lifts, includeInactive: true);
-        Scene.FindComponents(singles, includeInactive: true);
-        Scene.FindComponents(tubes, includeInactive: true);
-        foreach (var s in singles) stations.Add(new Station(s.TowerNo, s.RideNo, s.Owner));
-        foreach (var t in tubes) stations.Add(new Station(t.TowerNo, t.RideNo, t.Owner));
-        stations.Sort((a, b) => a.Ride.CompareTo(b.Ride));
+        // one walk over the park's objects for all three kinds: it wakes with the park, and each
+        // walk over some twelve thousand objects is a few milliseconds of that frame
+        var objects = Scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                switch (components[k])
+                {
+                    case LiftDoorOpen lift: lifts.Add(lift); break;
+                    case RideStart single: singles.Add(single); break;
+                    case MultiPlayerRideStart tube: tubes.Add(tube); break;
+                }
+        }
+        foreach (var s in singles) AddInRideOrder(new Station(s.TowerNo, s.RideNo, s.Owner));
+        foreach (var t in tubes) AddInRideOrder(new Station(t.TowerNo, t.RideNo, t.Owner));
         singles.Clear();
         tubes.Clear();
         hadTicket = GameManager.Registered?.Ticket ?? false;
         Marker?.SetActive(false);
         Panel?.SetActive(false);
+    }
+
+    /// <summary>Keeps the stations by ride number, a ride after those numbered the same before it.
+    /// A score of stations by hand: a general sort over them was compiled for the frame the
+    /// park wakes in, which it made milliseconds longer.</summary>
+    void AddInRideOrder(Station station)
+    {
+        int at = stations.Count;
+        while (at > 0 && stations[at - 1].Ride > station.Ride) at--;
+        stations.Insert(at, station);
     }
 
     protected override void Update()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bluecove.Platform.Physics;
 using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Scenes;
@@ -61,11 +62,14 @@ internal sealed class NavGeometry
     }
 
     /// <summary>Whether two gatherings found the very same triangles, so a bake of one is a bake of the other.</summary>
+    /// <remarks>Compared bit for bit, as bytes: the same scenery gathered twice gives the same
+    /// bits, and the byte comparison is compiled already, where one for corners or pairs was
+    /// compiled in the frame the park wakes.</remarks>
     public bool SameAs(NavGeometry other) =>
         TriangleCount == other.TriangleCount
-        && Corners.AsSpan(0, 3 * TriangleCount).SequenceEqual(other.Corners.AsSpan(0, 3 * other.TriangleCount))
-        && Walkable.AsSpan(0, TriangleCount).SequenceEqual(other.Walkable.AsSpan(0, other.TriangleCount))
-        && System.Linq.Enumerable.SequenceEqual(Solids, other.Solids);
+        && MemoryMarshal.AsBytes(Corners.AsSpan(0, 3 * TriangleCount)).SequenceEqual(MemoryMarshal.AsBytes(other.Corners.AsSpan(0, 3 * other.TriangleCount)))
+        && MemoryMarshal.AsBytes(Walkable.AsSpan(0, TriangleCount)).SequenceEqual(MemoryMarshal.AsBytes(other.Walkable.AsSpan(0, other.TriangleCount)))
+        && MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(Solids)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(other.Solids)));
 
     // the corners of a quad face of a box, by corner number (bit 0 = +x, bit 1 = +y, bit 2 = +z)
     static readonly int[] BoxFaces = [0, 2, 6, 4, 1, 3, 7, 5, 0, 1, 5, 4, 2, 3, 7, 6, 0, 1, 3, 2, 4, 5, 7, 6];

@@ -36,18 +36,19 @@ public static class DesignerKiosk
         Solids.Box(root, P(0.2f, 2.55f, 0), Size(3.2f, 0.3f, 3.4f), "Roof");
 
         // a board on two posts over the roof, lettered on both faces so it reads from the path either way
-        var s = new MeshBuilder();
+        var panel = new MeshBuilder();
         var board = P(0.2f, 3.6f, 0);
         const float thickness = 0.12f, width = 3.6f, height = 0.9f;
-        s.SubMesh(0).Box(board, Size(thickness, height, width));
-        foreach (var z in new[] { -1.2f, 1.2f }) s.Box(P(0.2f, 2.9f, z), Size(0.1f, 0.8f, 0.1f));
-        s.SubMesh(1);
+        panel.Box(board, Size(thickness, height, width));
+        foreach (var z in new[] { -1.2f, 1.2f }) panel.Box(P(0.2f, 2.9f, z), Size(0.1f, 0.8f, 0.1f));
+        ParkScenery.AddStatic(root, "SignPanel", panel.Build("DesignerSignPanel"), signBoard);
+        var s = new MeshBuilder();
         float cell = (width - 0.4f) / SignLetters.WidthInCells(SignText);
         var outward = at.Direction(Vector3.UnitX);
         var right = at.Direction(Vector3.UnitZ);
         SignLetters.Add(s, SignText, board + outward * (thickness / 2), right, outward, cell, 0.05f);
         SignLetters.Add(s, SignText, board - outward * (thickness / 2), -right, -outward, cell, 0.05f);
-        ParkScenery.AddStatic(root, "Sign", s.Build("DesignerSign"), signBoard, signLetters);
+        SignLetters.AddRenderer(root, s.Build("DesignerSign"), signLetters);
 
         var zone = new SceneObject("DesignerKioskZone", root) { Position = P(-2.2f, 1f, 0) };
         zone.Rotation = rot;
