@@ -373,6 +373,7 @@ public sealed class DesktopHost
     {
         stats.Reset();
         drawStarted = Stopwatch.GetTimestamp();
+        renderer.DrawPreloadedOnce(w, h);
         var shake = device.ShakeOffset();
         var cam = scene is null ? null : PlatformCamera.Drawing(scene);
         if (cam is { MotionBlur: true } && (blur ??= new MotionBlur()).IsValid)

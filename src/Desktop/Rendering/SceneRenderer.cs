@@ -129,6 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // all of it went up behind the loading page; what only the old scene used is let go
             // over the next frames, not in the one the scene takes over
             preloadedScene = null;
+            warmedScene = null;
             tidyFor = scene;
             tidyStep = 0;
             return;
@@ -145,6 +146,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     Scene? preloadedScene;
+    Scene? warmedScene;
+    /// <summary>While a scene is drawn ahead of time: the looks drawn so far.</summary>
+    HashSet<(PlatformMaterial, bool, bool)>? warming;
     Scene? tidyFor;
     int tidyStep;
 
@@ -169,8 +173,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// of it went up in an earlier call.</summary>
     public bool Preload(Scene scene, double budgetSeconds)
     {
-        // finished in an earlier frame: the frame the scene takes over carries only its waking
-        if (ReferenceEquals(scene, preloadedScene)) return true;
+        // finished in an earlier frame, and drawn once since: the frame the scene takes over
+        // carries only its waking
+        if (ReferenceEquals(scene, preloadedScene)) return ReferenceEquals(scene, warmedScene);
         var renderers = scene.Registry<MeshRenderer>();
         if (!ReferenceEquals(scene, preloading))
         {
@@ -204,6 +209,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         preloading = null;
         preloadedScene = scene;
         return false;
+    }
+
+    /// <summary>Once a scene has gone up behind the loading page, draws one part of each look in
+    /// its view into a single pixel, then clears the picture: the software renderer builds its
+    /// program for each kind of surface, shadow and water the first time one is drawn (a fifth
+    /// of a second on a fresh machine), and this moves that out of the frame the scene takes
+    /// over. True in the frame it drew.</summary>
+    public bool DrawPreloadedOnce(int width, int height)
+    {
+        if (preloadedScene is not { } next || ReferenceEquals(next, warmedScene)) return false;
+        warmedScene = next;
+        if (PlatformCamera.Drawing(next) is not { } cam) return false;
+        Rlgl.Viewport(0, 0, 1, 1);
+        warming = new HashSet<(PlatformMaterial, bool, bool)>();
+        try { Draw(next, width, height, Vector3.Zero, cam); }
+        finally { warming = null; }
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearScreenBuffers();
+        stats.Reset();
+        return true;
     }
 
     static Rgba Times(Rgba a, Rgba b) =>
@@ -396,6 +421,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float allowed = LodPixels * pixel * nearest / Clearness(haze, nearest);
                 for (int k = 0; k < lods.Length && lods[k].Size <= allowed; k++) lod = k;
                 var m = MaterialOf(r, part.SubMesh);
+                if (warming is not null)
+                {
+                    // one draw of each look is all the software renderer needs to build its programs
+                    lod = lods.Length - 1;
+                    var mesh = lod >= 0 ? lods[lod].Mesh : part.Mesh;
+                    if (!warming.Add((m, mesh.Colors != null, lod >= 0 ? lods[lod].Cpu is not null : part.Cpu is not null))) continue;
+                }
                 var cpu = lod >= 0 ? lods[lod].Cpu : part.Cpu;
                 if (cpu is not null && IsPainted(m))
                 {
