@@ -20,8 +20,10 @@ public static class MeshDecimator
     const float MinFaceTurnCos = 0.3f;
 
     /// <summary>A corner where faces of more directions than this have met stays where it is:
-    /// the test of a fold reads every one of them, and such a corner is a sharp one anyway.</summary>
-    const int MaxPlanes = 16;
+    /// the test of a fold reads every one of them. A corner of a gently curving slide gathers a
+    /// new direction with nearly every fold, so at 16 the far copies of the helices stopped
+    /// folding long before their error allowed (a fifth more of the wide views' triangles).</summary>
+    const int MaxPlanes = 32;
 
     /// <summary>How much more a metre counts off a two-sided sheet's lip than off a face.</summary>
     const float LipWeight = 3f;
