@@ -98,24 +98,49 @@ public sealed unsafe class SceneRenderer : IDisposable
     public double ShadowBakeMilliseconds => baked?.Milliseconds ?? double.NaN;
     public int ShadowPatches => groundShade?.Pieces.Count ?? 0;
 
-    /// <summary>Bakes a scene's shadows, within the budget when one is given; true once they are ready.</summary>
+    /// <summary>Bakes a scene's shadows; true once they are ready. Behind the loading page (a
+    /// budget is given) the bake runs on a thread of its own, as its passes over the whole ground
+    /// take tens of milliseconds each; the scene is not running yet, so nothing else touches it.
+    /// Without a budget it is made here and now.</summary>
     bool BakeShadows(Scene scene, double budgetSeconds)
     {
         if (ReferenceEquals(scene, shadowScene) && baked is not null) return true;
         if (baker is null || !ReferenceEquals(shadowScene, scene))
         {
+            WaitForBake();
             groundShade?.Dispose();
             groundShade = null;
             baked = null;
             shadowScene = scene;
             baker = new ShadowBaker(scene);
+            baking = null;
         }
-        if (!baker.Step(budgetSeconds)) return false;
-        baked = baker.Done!;
+        if (double.IsPositiveInfinity(budgetSeconds))
+        {
+            if (baking is null) baker.Run();
+            else WaitForBake();
+        }
+        else
+        {
+            var mine = baker;
+            baking ??= Task.Run(() => { mine.Run(); });
+            if (!baking.IsCompleted) return false;
+        }
+        baking = null;
+        // a bake that failed leaves the park without its baked shade, not without its frames
+        baked = baker.Done ?? new ShadowBaker.Result { Floors = new SurfaceGrid(), Mask = null, Shade = null, Patches = [] };
         baker = null;
         if (baked.Mask is { } mask && baked.Shade is { } shade && baked.Patches.Count > 0)
             groundShade = new GroundShadows(mask, shade, baked.Patches);
         return true;
+    }
+
+    Task? baking;
+
+    void WaitForBake()
+    {
+        try { baking?.Wait(); }
+        catch (AggregateException) { }
     }
 
     /// <summary>A new scene has started: what the old one alone used leaves the graphics card,
@@ -208,8 +233,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!BakeShadows(scene, Math.Max(0.001, left))) return false;
         preloading = null;
         preloadedScene = scene;
+        justPreloaded = true;
         return false;
     }
+
+    /// <summary>The preload finished in this frame, which carried its last share already.</summary>
+    bool justPreloaded;
 
     /// <summary>Once a scene has gone up behind the loading page, draws one part of each look in
     /// its view into a single pixel, then clears the picture: the software renderer builds its
@@ -219,6 +248,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool DrawPreloadedOnce(int width, int height)
     {
         if (preloadedScene is not { } next || ReferenceEquals(next, warmedScene)) return false;
+        if (justPreloaded)
+        {
+            justPreloaded = false;
+            return false;
+        }
         warmedScene = next;
         if (PlatformCamera.Drawing(next) is not { } cam) return false;
         Rlgl.Viewport(0, 0, 1, 1);
@@ -569,6 +603,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        WaitForBake();
         meshes.Dispose();
         textures.Dispose();
         batch.Dispose();
