@@ -1,6 +1,7 @@
 using Bluecove.Platform.Rendering;
 using System.Numerics;
 using Bluecove.Game.Content.Designer;
+using Bluecove.Game.Content.Rides;
 using Bluecove.Game.Designer;
 using Bluecove.Game.People;
 using Bluecove.Game.Rides;
@@ -155,6 +156,21 @@ public class DesignedRideTest
         Assert.Contains(renderers, r => r.Owner.Name.Contains("_Pool", StringComparison.Ordinal) || r.Owner.Parent?.Name.Contains("_Pool", StringComparison.Ordinal) == true);
         Assert.True(renderers.Count > 3);
         Assert.DoesNotContain(renderers, r => r.Static);
+    }
+
+    [Fact]
+    public void ADesignedTunnel_HasRingsOfColouredLight_DrawnGlowing()
+    {
+        using var park = new ParkFixture();
+        var slide = FindSlide(park);
+        slide.Show(SlideAnalysis.Of(DesignSamples.FirstSlide));
+        park.Game.Step(2);
+        var renderers = new List<MeshRenderer>();
+        slide.Shape!.GetComponentsInChildren(renderers, includeInactive: true);
+        var tunnel = Assert.Single(renderers, r => r.Owner.Name.EndsWith("_Tunnel", StringComparison.Ordinal));
+        var mesh = tunnel.Mesh!;
+        Assert.True(mesh.SubMeshCount > 1 && mesh.GetTriangles(1).Length > 0, "the tunnel has no lights");
+        Assert.Same(SlideBuilder.Lights, tunnel.Materials[1]);
     }
 
     static DesignedSlide FindSlide(ParkFixture park) =>

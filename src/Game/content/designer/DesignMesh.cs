@@ -14,8 +14,9 @@ public static class DesignMesh
         return section switch
         {
             CrossSection.HalfPipe => new SlideStyle { Shape = SlideShape.HalfPipe, Radius = DesignCheck.SlideRadius, Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Rgba.FromHex(inside) },
-            // the tunnels are the night-blue of the park's dark rides, whatever the slide's colours
-            CrossSection.Tunnel => new SlideStyle { Outside = Rgba.FromHex(0x22223B), Stripe = Rgba.FromHex(0x2E2E52), Inside = Rgba.FromHex(0x4CC9F0) },
+            // the tunnels are the night-blue of the park's dark rides, whatever the slide's colours,
+            // with the same rings of coloured light passing overhead
+            CrossSection.Tunnel => new SlideStyle { Outside = Rgba.FromHex(0x22223B), Stripe = Rgba.FromHex(0x2E2E52), Inside = Rgba.FromHex(0x4CC9F0), Glow = true },
             _ => new SlideStyle { Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Rgba.FromHex(inside) },
         };
     }

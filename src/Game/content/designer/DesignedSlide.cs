@@ -147,7 +147,7 @@ public sealed class DesignedSlide
         Station.Path = Track;
         foreach (var (mesh, section) in DesignMesh.Build(analysis, points, samples, Name, meshes))
             if (mesh.TriangleCount > 0)
-                new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Material = SlideBuilder.Material });
+                new SceneObject($"{Name}_{section}", Shape).AddComponent(new MeshRenderer { Mesh = mesh, Materials = SlideBuilder.Materials });
         bool finished = analysis.Design.Pieces.Length > 0 && analysis.Design.Pieces[^1].Kind == PieceKind.SplashDown;
         PoolSurface = finished && points.Length >= 3
             ? LandingPool.Build(Shape, Name + "_Pool", points[^1].Position, points[^3].Position, DesignSite.PoolSize)
