@@ -57,7 +57,9 @@ public sealed class DesignedSlide
         Root = new SceneObject(Name + "_Ride", parent);
         var style = DesignMesh.StyleOf(CrossSection.Tube, analysis.Design.Colour);
         Vehicle = RideVehicleBuilder.Build(Root, Name + "_RidePlayer_Spline", SlideRide.RiderLooks, 1, "Sit", ring: false, style.Stripe);
-        var cam = new SceneObject("RideCamera", Vehicle.Owner) { LocalPosition = new Vector3(0, 1.6f, -2.2f) };
+        // low, as in the park's closed tubes: at 1.6 m the camera left the tube where a steep
+        // drop starts and showed the rider the tube's outside
+        var cam = new SceneObject("RideCamera", Vehicle.Owner) { LocalPosition = new Vector3(0, 1.2f, -2.2f) };
         cam.LocalRotation = MathUtil.FromEulerDegrees(12f, 0, 0);
         var lens = cam.AddComponent(new Camera { FieldOfView = 72f, Depth = 1f });
         cam.AddComponent<Animator>().Controller = new CameraShakeController(lens);
