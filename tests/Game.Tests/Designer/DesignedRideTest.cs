@@ -102,6 +102,49 @@ public class DesignedRideTest
         Assert.True(new Vector2(park.Player.Position.X - outAt.X, park.Player.Position.Z - outAt.Z).Length() < 1.5f);
     }
 
+    /// <summary>The ride camera sits behind and above the rider; inside a closed stretch it must
+    /// stay within the tube, or the rider sees the tube's outside where a steep drop begins.</summary>
+    [Fact]
+    public void TheRideCamera_StaysInsideTheClosedTube_AllTheWayDown()
+    {
+        using var park = new ParkFixture();
+        var station = Station(park);
+        var analysis = SlideAnalysis.Of(DesignSamples.FirstSlide);
+        station.Owner.Parent!.SetActive(true);
+        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        park.Game.RunFor(12.2f);
+        var cart = station.RidePlayer.RequireComponent<CartScript>();
+        var camera = cart.Owner.Find("RideCamera")!;
+        var track = station.Path;
+        var tube = new SlideStyle();
+        float axisUp = tube.Radius - tube.Clearance;
+        var samples = analysis.Path.Samples;
+        int checkedSteps = 0;
+        float worst = 0f;
+        while (!park.Player.ActiveSelf && checkedSteps < 20000)
+        {
+            park.Game.Step();
+            float d = cart.distMoved;
+            if (!cart.Enabled || d < 4f || d > track.splineLength - 8f) continue;
+            // the tube's axis near the camera, which rides a little behind the rider
+            float nearest = float.MaxValue;
+            bool closed = true;
+            for (float s = d - 4f; s <= d + 0.5f; s += 0.25f)
+            {
+                int i = 0;
+                while (i < samples.Length - 1 && samples[i].Distance < s) i++;
+                closed &= samples[i].Section == CrossSection.Tube;
+                track.GetPointAlongSpline(s, out var at, out var up, out _);
+                nearest = MathF.Min(nearest, Vector3.Distance(camera.Position, at + up * axisUp));
+            }
+            if (!closed) continue;
+            worst = MathF.Max(worst, nearest);
+            checkedSteps++;
+        }
+        Assert.True(checkedSteps > 100, $"only {checkedSteps} steps in closed stretches");
+        Assert.True(worst < tube.Radius, $"the camera got {worst:0.00} m from the tube's axis, its radius is {tube.Radius} m");
+    }
+
     static float SpeedAt(SlideAnalysis a, float distance)
     {
         var s = a.Path.Samples;
