@@ -244,17 +244,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// its view into a single pixel, then clears the picture: the software renderer builds its
     /// program for each kind of surface, shadow and water the first time one is drawn (a fifth
     /// of a second on a fresh machine), and this moves that out of the frame the scene takes
-    /// over. True in the frame it drew.</summary>
-    public bool DrawPreloadedOnce(int width, int height)
+    /// over.</summary>
+    public void DrawPreloadedOnce(int width, int height)
     {
-        if (preloadedScene is not { } next || ReferenceEquals(next, warmedScene)) return false;
+        if (preloadedScene is not { } next || ReferenceEquals(next, warmedScene)) return;
         if (justPreloaded)
         {
             justPreloaded = false;
-            return false;
+            return;
         }
         warmedScene = next;
-        if (PlatformCamera.Drawing(next) is not { } cam) return false;
+        if (PlatformCamera.Drawing(next) is not { } cam) return;
         Rlgl.Viewport(0, 0, 1, 1);
         warming = new HashSet<(PlatformMaterial, bool, bool)>();
         try { Draw(next, width, height, Vector3.Zero, cam); }
@@ -262,7 +262,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearScreenBuffers();
         stats.Reset();
-        return true;
     }
 
     static Rgba Times(Rgba a, Rgba b) =>

@@ -45,15 +45,13 @@ public static class ThinPieces
         }
         if (!any) return null;
 
-        var keep = new List<ushort>(src.Length);
+        // the kept triangles as they were, each vertex once: the welder keeps only what they use
+        var welder = new CornerWelder(mesh);
         for (int t = 0; t + 2 < src.Length; t += 3)
             if (!thin[piece[src[t]]])
-            {
-                keep.Add(src[t]);
-                keep.Add(src[t + 1]);
-                keep.Add(src[t + 2]);
-            }
-        return Compact(mesh, keep);
+                for (int k = 0; k < 3; k++)
+                    welder.Add(src[t + k], src[t + k], ps[src[t + k]]);
+        return welder.Build();
     }
 
     /// <summary>Which piece each vertex belongs to (-1 for one no triangle uses): vertices on one
@@ -202,32 +200,5 @@ public static class ThinPieces
                 }
         }
         return [new(v[0, 0], v[1, 0], v[2, 0]), new(v[0, 1], v[1, 1], v[2, 1]), new(v[0, 2], v[1, 2], v[2, 2])];
-    }
-
-    /// <summary>A copy holding only the vertices the kept triangles use.</summary>
-    static SimpleMesh Compact(SimpleMesh mesh, List<ushort> keep)
-    {
-        var map = new int[mesh.Positions.Length];
-        Array.Fill(map, -1);
-        var order = new List<int>();
-        var indices = new ushort[keep.Count];
-        for (int i = 0; i < keep.Count; i++)
-        {
-            int v = keep[i];
-            if (map[v] < 0)
-            {
-                map[v] = order.Count;
-                order.Add(v);
-            }
-            indices[i] = (ushort)map[v];
-        }
-        return new SimpleMesh
-        {
-            Positions = order.Select(v => mesh.Positions[v]).ToArray(),
-            Normals = order.Select(v => mesh.Normals[v]).ToArray(),
-            Uvs = order.Select(v => mesh.Uvs[v]).ToArray(),
-            Colors = mesh.Colors is null ? null : order.Select(v => mesh.Colors[v]).ToArray(),
-            Indices = indices,
-        };
     }
 }

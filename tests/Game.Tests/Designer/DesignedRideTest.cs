@@ -52,8 +52,7 @@ public class DesignedRideTest
         var gm = park.Manager;
         var station = Station(park);
         var analysis = SlideAnalysis.Of(DesignSamples.FirstSlide);
-        station.Owner.Parent!.SetActive(true);   // the tower's top, as the lift shows it
-        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        StandAtTheStation(park, station);
         Assert.False(park.Player.RequireComponent<ThirdPersonCharacter>().Enabled);
 
         park.Game.RunFor(12.2f);
@@ -110,8 +109,7 @@ public class DesignedRideTest
         using var park = new ParkFixture();
         var station = Station(park);
         var analysis = SlideAnalysis.Of(DesignSamples.FirstSlide);
-        station.Owner.Parent!.SetActive(true);
-        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+        StandAtTheStation(park, station);
         park.Game.RunFor(12.2f);
         var cart = station.RidePlayer.RequireComponent<CartScript>();
         var camera = cart.Owner.Find("RideCamera")!;
@@ -131,9 +129,7 @@ public class DesignedRideTest
             bool closed = true;
             for (float s = d - 4f; s <= d + 0.5f; s += 0.25f)
             {
-                int i = 0;
-                while (i < samples.Length - 1 && samples[i].Distance < s) i++;
-                closed &= samples[i].Section == CrossSection.Tube;
+                closed &= samples[SampleAt(analysis, s)].Section == CrossSection.Tube;
                 track.GetPointAlongSpline(s, out var at, out var up, out _);
                 nearest = MathF.Min(nearest, Vector3.Distance(camera.Position, at + up * axisUp));
             }
@@ -145,13 +141,23 @@ public class DesignedRideTest
         Assert.True(worst < tube.Radius, $"the camera got {worst:0.00} m from the tube's axis, its radius is {tube.Radius} m");
     }
 
-    static float SpeedAt(SlideAnalysis a, float distance)
+    /// <summary>The designer tower's top shown, as the lift shows it, and the player at its station.</summary>
+    static void StandAtTheStation(ParkFixture park, RideStart station)
+    {
+        station.Owner.Parent!.SetActive(true);
+        park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
+    }
+
+    /// <summary>The first sample of the slide's path at or past <paramref name="distance"/>.</summary>
+    static int SampleAt(SlideAnalysis a, float distance)
     {
         var s = a.Path.Samples;
         int i = 0;
         while (i < s.Length - 1 && s[i].Distance < distance) i++;
-        return a.Ride.Speed[i];
+        return i;
     }
+
+    static float SpeedAt(SlideAnalysis a, float distance) => a.Ride.Speed[SampleAt(a, distance)];
 
     [Fact]
     public void ADesignThatCannotBeRidden_KeepsItsStationShut()
