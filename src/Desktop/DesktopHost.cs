@@ -247,9 +247,31 @@ public sealed class DesktopHost
                         if (autoPlayer.Outcome == AutoPlayOutcome.Failed) exitCode = 1;
                     }
                 }
+                int scenesBefore = engine.ScenesLoaded;
                 RunFrame(engine, dt);
                 ApplyClock(engine.Clock);
                 long updated = Stopwatch.GetTimestamp();
+
+                // the frame a scene takes over wakes all its scripts; the window keeps the last
+                // picture (the loading page) for it and draws the new scene from the next frame,
+                // so the waking and the first drawing of the park fall in two frames, not one
+                if (engine.ScenesLoaded != scenesBefore && frames > 0 && tour is null && bench is null
+                    && !(options.Frames > 0 && frames + 1 >= options.Frames))
+                {
+                    PollInputEvents();
+                    frames++;
+                    record = new FrameRecord
+                    {
+                        Frame = frames,
+                        UpdateMs = Milliseconds(updated - frameStart),
+                        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                        Gen0 = GC.CollectionCount(0) - gen0,
+                        Gen1 = GC.CollectionCount(1) - gen1,
+                        Gen2 = GC.CollectionCount(2) - gen2,
+                    };
+                    recordWritten = false;
+                    continue;
+                }
 
                 BeginDrawing();
                 DrawFrame(engine.ActiveScene, GetScreenWidth(), GetScreenHeight(), interfaceShown: tour is not { HidesInterface: true });

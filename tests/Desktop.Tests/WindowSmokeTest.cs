@@ -37,6 +37,29 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "save", "prefs.txt")));
     }
 
+    /// <summary>Played from the menu into the park: the frame the park takes over only wakes it
+    /// (the loading page stays up, nothing is drawn), and the park's first picture follows at once.</summary>
+    [WindowFact]
+    public void FromTheMenu_TheFrameTheParkTakesOverKeepsTheLoadingPage_AndTheNextDrawsThePark()
+    {
+        string log = Path.Combine(folder, "frames.csv");
+        var r = GameProcess.Run(["--autoplay", "--frames", "600", "--frame-log", log, "--prefs", Path.Combine(folder, "save"), "--seed", "3"]);
+        output.WriteLine(r.Output);
+        Assert.Equal(0, r.ExitCode);
+
+        var rows = File.ReadAllLines(log).Skip(1).Select(line => line.Split(',')).ToList();
+        int Draws(int i) => int.Parse(rows[i][6]);
+        int Triangles(int i) => int.Parse(rows[i][7]);
+        // the menu and the loading page are a few thousand triangles; the park is tens of thousands
+        int park = rows.FindIndex(row => int.Parse(row[7]) > 8000);
+        Assert.True(park > 1, "the park never took over in 600 frames");
+        Assert.Equal(0, Draws(park - 1));
+        Assert.True(double.Parse(rows[park - 1][2], System.Globalization.CultureInfo.InvariantCulture) > 0, "the held frame ran no update");
+        Assert.True(Draws(park - 2) > 0 && Triangles(park - 2) < 8000, "the frame before the take-over should be the loading page");
+        // only that one frame holds its picture
+        Assert.Single(Enumerable.Range(1, rows.Count - 1), i => Draws(i) == 0);
+    }
+
     [WindowFact]
     public void TheMenu_DrawsANameWithEmojiTheFontLacks_WithTheFallbackGlyph()
     {
