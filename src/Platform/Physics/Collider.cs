@@ -82,6 +82,8 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> Shapes = new();
     internal ShapeFrame BuiltFrame;
     internal int SeenPose;
+    /// <summary>The step this collider was last put on the list of those to follow.</summary>
+    internal int FollowStep = -1;
     /// <summary>The pose version a mover was last swept to.</summary>
     internal int DrivenPose;
     /// <summary>Built as a zone: own Jitter body, excluded from contacts.</summary>
@@ -121,6 +123,7 @@ public abstract class Collider : Component
         // a template copy arrives with the original's bookkeeping; it starts afresh
         World = null;
         Id = SeenPose = DrivenPose = 0;
+        FollowStep = -1;
         TouchedStep = -1;
         Detached = Queued = InZoneList = IsZone = IsMover = HasMoved = false;
         Holder = OwnBody = null;

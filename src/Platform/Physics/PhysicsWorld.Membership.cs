@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Id = nextId++;
         colliders.Add(c);
+        if (c is MeshCollider) meshColliders.Add(c);
+        c.Owner.PoseWatcher = this;
         Queue(c);
     }
 
@@ -81,7 +83,13 @@ public sealed partial class PhysicsWorld
         {
             var c = queuedColliders[i];
             c.Queued = false;
-            if (c.Detached) Purge(c); else Refresh(c);
+            if (c.Detached) Purge(c);
+            else
+            {
+                Refresh(c);
+                // followed at the next step as if it had moved, whatever its pose was when it came
+                PoseChanged(c.Owner);
+            }
         }
         queuedColliders.Clear();
         FlushMass();
@@ -196,6 +204,7 @@ public sealed partial class PhysicsWorld
         c.Body = null;
         c.World = null;
         colliders.Remove(c);
+        if (c is MeshCollider) meshColliders.Remove(c);
     }
 
     /// <summary>The nearest body above the collider that is in the simulation.</summary>

@@ -15,7 +15,7 @@ namespace Bluecove.Platform.Physics;
 /// 4. dynamic bodies write their poses to their objects (one that fell asleep keeps no speed);
 /// 5. zones follow their objects and report enter, stay and exit to the scripts on both sides.
 /// While the time scale is 0 no step runs, so nothing moves and no zone reports.</summary>
-public sealed partial class PhysicsWorld : SceneSystem
+public sealed partial class PhysicsWorld : SceneSystem, IPoseWatcher
 {
     /// <summary>A kinematic body or moved scenery that jumps further than this in one step is
     /// teleported instead of swept, so that putting a car back at the start of its track does
@@ -33,6 +33,14 @@ public sealed partial class PhysicsWorld : SceneSystem
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> movers = new();
+    /// <summary>Mesh colliders, whose mesh may be edited in place; they are asked each step.</summary>
+    readonly List<Collider> meshColliders = new();
+    /// <summary>Objects with colliders whose pose changed since the last step, and the colliders
+    /// the step follows (theirs and any whose mesh changed), in the order they joined.</summary>
+    readonly List<SceneObject> movedObjects = new();
+    readonly List<Collider> following = new();
+    readonly List<Collider> ownColliders = new();
+    static readonly Comparison<Collider> ByJoining = static (a, b) => a.Id.CompareTo(b.Id);
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     bool disposed;
 
@@ -86,11 +94,50 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Stage 2: what scripts did to poses and forces since the last step.</summary>
+    void IPoseWatcher.PoseChanged(SceneObject moved) => PoseChanged(moved);
+
+    void PoseChanged(SceneObject moved)
+    {
+        if (moved.PoseNoted) return;
+        moved.PoseNoted = true;
+        movedObjects.Add(moved);
+    }
+
+    /// <summary>The colliders that may need following this step: those on objects that moved or
+    /// joined since the last, and those whose mesh changed; in the order the colliders joined,
+    /// which is the order of the world's list of all colliders.</summary>
+    void GatherFollowing()
+    {
+        following.Clear();
+        for (int i = 0; i < movedObjects.Count; i++)
+        {
+            var o = movedObjects[i];
+            o.PoseNoted = false;
+            ownColliders.Clear();
+            o.GetComponents(ownColliders);
+            for (int k = 0; k < ownColliders.Count; k++) Follow(ownColliders[k]);
+        }
+        movedObjects.Clear();
+        ownColliders.Clear();
+        for (int i = 0; i < meshColliders.Count; i++)
+            if (meshColliders[i].SourceChanged) Follow(meshColliders[i]);
+        if (following.Count > 1) following.Sort(ByJoining);
+    }
+
+    void Follow(Collider c)
+    {
+        if (c.World != this || c.FollowStep == StepCount) return;
+        c.FollowStep = StepCount;
+        following.Add(c);
+    }
+
     void FollowScripts(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // every other collider neither moved nor changed its mesh, and would be passed over below
+        GatherFollowing();
+        for (int i = 0; i < following.Count; i++)
         {
-            var c = colliders[i];
+            var c = following[i];
             if (c.Holder is null || c.IsZone || c.Detached) continue;
             if (c.SourceChanged)
             {

@@ -7,7 +7,10 @@ public abstract class Component
 {
     SceneObject? owner;
 
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // the throw lives in a method of its own so that this getter, asked millions of times a
+    // visit, is small enough to be inlined
+    public SceneObject Owner => owner ?? NotAttached();
+    SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public bool IsAttached => owner is not null;
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;

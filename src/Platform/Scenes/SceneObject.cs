@@ -45,6 +45,11 @@ public sealed class SceneObject
     /// compare it to skip work for objects that did not move.</summary>
     public int PoseVersion { get; private set; }
 
+    /// <summary>Told of every pose change while set (see <see cref="IPoseWatcher"/>);
+    /// <see cref="PoseNoted"/> is the watcher's own mark that it has this object on its list.</summary>
+    internal IPoseWatcher? PoseWatcher;
+    internal bool PoseNoted;
+
     /// <summary>Creates an object in the scene being built on this thread, else in the running scene.</summary>
     public SceneObject(string name, SceneObject? parent = null)
         : this(name, parent?.Scene ?? Scene.Building ?? Engine.Current.ActiveScene
@@ -249,6 +254,7 @@ public sealed class SceneObject
     void MarkDirty()
     {
         PoseVersion++;
+        PoseWatcher?.PoseChanged(this);
         if (worldDirty) { MarkChildrenDirty(); return; }
         worldDirty = true;
         MarkChildrenDirty();

@@ -197,6 +197,46 @@ public class BodyTest
         Assert.Equal(1f, crate.RequireComponent<Body>().Velocity.Y, 0.1f);
     }
 
+    /// <summary>A ball rests on a floor that a script then lowers by 3 m, in one of the ways the
+    /// park's scripts move scenery: the floor's own pose, a parent's, or its mesh edited in
+    /// place. The ball falls onto the floor where it now is.</summary>
+    [Theory]
+    [InlineData("own pose")]
+    [InlineData("parent's pose")]
+    [InlineData("grandparent's pose")]
+    [InlineData("mesh edited")]
+    public void SceneryAScriptLowers_IsFollowed_AndTheBallRestsOnItsNewTop(string how)
+    {
+        SceneObject grandparent = null!, parent = null!, floor = null!, ball = null!;
+        var mesh = new Mesh("Floor");
+        Vector3[] Quad(float y) => [new(-10f, y, -10f), new(10f, y, -10f), new(10f, y, 10f), new(-10f, y, 10f)];
+        int[][] faces = [[0, 2, 1, 0, 3, 2]];
+        using var world = new TestWorld(s =>
+        {
+            grandparent = new SceneObject("Stand");
+            parent = new SceneObject("Frame", grandparent);
+            floor = new SceneObject("Floor", parent);
+            mesh.Set(Quad(0f), faces);
+            floor.AddComponent(new MeshCollider { Mesh = mesh });
+            ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        });
+        world.Start();
+        world.StepPhysics(25);
+        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
+
+        var down = new Vector3(0f, -3f, 0f);
+        switch (how)
+        {
+            case "own pose": floor.LocalPosition = down; break;
+            case "parent's pose": parent.LocalPosition = down; break;
+            case "grandparent's pose": grandparent.LocalPosition = down; break;
+            default: mesh.Set(Quad(-3f), faces); break;
+        }
+        world.StepPhysics(75);
+
+        Assert.Equal(-2.5f, ball.Position.Y, 0.05f);
+    }
+
     /// <summary>A dumbbell turned a quarter about y: its two balls sit on children 1 m either
     /// side of the body's object, so in the world they lie along z.</summary>
     [Fact]
