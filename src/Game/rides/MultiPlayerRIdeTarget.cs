@@ -19,7 +19,7 @@ public sealed class MultiPlayerRIdeTarget : Behaviour
         visitor.Walk = false;
         other.GetComponent<Animator>()?.SetBool("Walk", false);
         if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
-        other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        other.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         visitor.MultiQueueId = Id;
         if (other.GetComponent<Walker>() is { } walker) walker.Enabled = false;
     }

@@ -67,7 +67,7 @@ public sealed class MultiPlayerRideStart : Behaviour
         if (other.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
         if (other.GetComponent<Walker>() is { } walker) walker.Enabled = false;
-        other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        other.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         StartSequence(OnRideAI());
     }
 
@@ -82,7 +82,7 @@ public sealed class MultiPlayerRideStart : Behaviour
             character.Enabled = false;
             if (other.GetComponent<Collider>() is { } collider) collider.Enabled = false;
             if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
-            other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+            other.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
             StartSequence(OnRidePlayer());
         }
         else gm.EnergyLowWarning?.SetActive(true);
@@ -95,7 +95,7 @@ public sealed class MultiPlayerRideStart : Behaviour
     {
         yield return Wait.Seconds(0.25f);
 
-        SelectPlayer?.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        SelectPlayer?.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         yield return Wait.Seconds(0.1f);
 
         if (SelectPlayer?.GetComponent<AIScript>() is { } shown && MultiSeats.UsesGroup(RideT, shown.MultiQueueId))
@@ -115,7 +115,7 @@ public sealed class MultiPlayerRideStart : Behaviour
         var gm = GameManager.instance;
         yield return Wait.Seconds(0.25f);
 
-        Player?.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        Player?.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         yield return Wait.Seconds(0.1f);
 
         gm.InPool = true;

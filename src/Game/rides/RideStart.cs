@@ -65,7 +65,7 @@ public sealed class RideStart : Behaviour
                 character.Enabled = false;
                 if (other.GetComponent<Collider>() is { } collider) collider.Enabled = false;
                 if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
-                other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+                other.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
                 playerBoarding = StartSequence(OnRidePlayer());
             }
             else gm.EnergyLowWarning?.SetActive(true);
@@ -81,7 +81,7 @@ public sealed class RideStart : Behaviour
             if (other.GetComponent<Body>() is { } body) body.IsKinematic = true;
             if (visitor.agent is { } walker) walker.Enabled = false;
             other.GetComponent<Animator>()?.SetBool("Walk", false);
-            other.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+            other.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
             StartSequence(OnRideAI());
         }
     }
@@ -103,7 +103,7 @@ public sealed class RideStart : Behaviour
         var gm = GameManager.instance;
         yield return Wait.Seconds(0.25f);
 
-        Player?.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        Player?.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         gm.InPool = true;
         CartScript.ShowLook(Cart.RidePlayers, Player?.GetComponent<ThirdPersonCharacter>()?.Id ?? -1);
         yield return Wait.Seconds(3.5f);
@@ -140,7 +140,7 @@ public sealed class RideStart : Behaviour
     {
         yield return Wait.Seconds(0.25f);
 
-        AI?.SetPositionAndRotation(Owner.Position, Owner.Rotation);
+        AI?.SetPositionAndRotation(ZoneFloor.Of(Owner), Owner.Rotation);
         yield return Wait.Seconds(3.5f);
 
         AI?.GetComponent<Animator>()?.SetBool("Sit", true);

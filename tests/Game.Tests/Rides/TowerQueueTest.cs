@@ -44,6 +44,10 @@ public class TowerQueueTest
         var station = (RideStart)park.Game.Scene.Objects.Select(o => o.GetComponent<RideStart>()).First(r => r is { RideNo: 2 })!;
         var cart = station.RidePlayer.RequireComponent<CartScript>();
         Assert.True(park.Game.RunUntil(() => station.AI == visitor.Owner, 10f), "the visitor never reached its station");
+        // the station's zone stands on the deck: the visitor is put on its floor, not in the air
+        float deck = station.Owner.Position.Y - 0.9f;
+        park.Game.RunFor(1f);
+        Assert.Equal(deck, visitor.Owner.Position.Y, 0.02f);
         Assert.True(park.Game.RunUntil(() => cart.Owner.ActiveSelf, 10f), "the visitor's ride never left");
         Assert.False(visitor.Owner.ActiveSelf);
         Assert.True(cart.RidePlayers!.GetChild(visitor.AIID).ActiveSelf);
@@ -66,7 +70,9 @@ public class TowerQueueTest
 
         Assert.True(park.Game.RunUntil(() => visitor.MultiQueueId == 1, 10f), "the visitor never reached its spot");
         Assert.False(visitor.Walk);
-        Assert.True(Vector3.Distance(visitor.Owner.Position, queue.Targets[0].Position) < 0.01f);
+        // on the deck under its spot's zone
+        var deck = station.Owner.Position - new Vector3(0, 0.9f, 0);
+        Assert.True(Vector3.Distance(visitor.Owner.Position, queue.Targets[0].Position - new Vector3(0, 0.9f, 0)) < 0.01f, $"the visitor waits at {visitor.Owner.Position}");
 
         // the player crosses the queue on the way to the station and the visitor goes first
         park.Teleport(queue.Owner.Position - new Vector3(0, 0.85f, 0));
@@ -74,13 +80,16 @@ public class TowerQueueTest
         Assert.Same(queue.RideStandTarget, visitor.Target);
         Assert.True(park.Game.RunUntil(() => station.AI.Contains(visitor.Owner), 10f), "the visitor never boarded");
         park.Game.RunFor(2.5f);
+        Assert.True(Vector3.Distance(deck, visitor.Owner.Position) < 0.01f, $"the visitor sits at {visitor.Owner.Position}, the station's floor is {deck}");
         var cart = station.RidePlayer.RequireComponent<CartScript>();
         Assert.True(cart.RidePlayers!.GetChild(visitor.AIID).ActiveSelf);
         Assert.True(visitor.Owner.RequireComponent<Animator>().GetBool("Sit"));
         Assert.True(MultiPlayerRideStart.Drop);
 
         park.Teleport(station.Owner.Position - new Vector3(0, 0.85f, 0));
-        park.Game.RunFor(9.6f);
+        park.Game.RunFor(1f);
+        Assert.True(Vector3.Distance(deck, park.Player.Position) < 0.01f, $"the player boards at {park.Player.Position}, the station's floor is {deck}");
+        park.Game.RunFor(8.6f);
         Assert.True(cart.Enabled);
         Assert.False(visitor.Owner.ActiveSelf);
         Assert.False(park.Player.ActiveSelf);
