@@ -9,7 +9,9 @@ public sealed class RenderSettings : SceneSystem
     public Rgba SkyTop { get; set; } = Rgba.FromHex(0x3C8DDB);
     public Rgba SkyHorizon { get; set; } = Rgba.FromHex(0xBFE6FF);
     /// <summary>The direction the sunlight travels.</summary>
-    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public Vector3 SunDirection { get; set; } = DefaultSunDirection;
+    /// <summary>The park's sun, for what is worked out once from it as the park is built.</summary>
+    public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public Rgba SunColor { get; set; } = Rgba.FromHex(0xFFF4E0);
     public float Ambient { get; set; } = 0.42f;
     /// <summary>Fair-weather clouds drift over the park in the cloud layer.</summary>

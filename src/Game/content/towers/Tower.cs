@@ -164,6 +164,9 @@ public static class Tower
             }
         }
         ParkScenery.AddStatic(root, "Canopy", cloth.Build($"Tower{number}Canopy"), canopyCloth, canopyUnderside);
+        var sun = Vector3.Transform(RenderSettings.DefaultSunDirection, Quaternion.Inverse(root.Rotation));
+        if (CanopyShade.Build([.. corners, peak], height, DeckSize / 2, sun, $"Tower{number}CanopyShade") is { } shade)
+            ParkScenery.AddStatic(root, "CanopyShade", shade, CanopyShade.Material);
     }
 
     /// <summary>The car's zone reaches this far from its middle toward each door (the leaves' outer faces stand at 1.29 m).</summary>
