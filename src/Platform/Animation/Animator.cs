@@ -203,7 +203,7 @@ public sealed class Animator : Component
 
     protected internal override void OnDetached()
     {
-        Scene.Registry<Animator>().Remove(this);
+        Scene.Unregister(this);
         system = null;
     }
 

@@ -90,7 +90,7 @@ public sealed class ClipPlayer : Component
         Scene.GetSystem<AnimationSystem>();
     }
 
-    protected internal override void OnDetached() => Scene.Registry<ClipPlayer>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 
     protected internal override void OnCopied(Component original)
     {

@@ -15,5 +15,5 @@ public sealed class NavObstacle : Component
 
     protected internal override void OnAttached() => Scene.Registry<NavObstacle>().Add(this);
 
-    protected internal override void OnDetached() => Scene.Registry<NavObstacle>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 }

@@ -222,5 +222,5 @@ public sealed class Walker : Behaviour
         Scene.GetSystem<NavigationSystem>();
     }
 
-    protected internal override void OnDetached() => Scene.Registry<Walker>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 }

@@ -278,7 +278,7 @@ public sealed class Body : Component
 
     protected internal override void OnDetached()
     {
-        Scene.Registry<Body>().Remove(this);
+        Scene.Unregister(this);
         World?.Detach(this);
     }
 

@@ -136,7 +136,7 @@ public abstract class Collider : Component
 
     protected internal override void OnDetached()
     {
-        Scene.Registry<Collider>().Remove(this);
+        Scene.Unregister(this);
         World?.Detach(this);
     }
 

@@ -51,5 +51,5 @@ public sealed class Camera : Component
     }
 
     protected internal override void OnAttached() => Scene.Registry<Camera>().Add(this);
-    protected internal override void OnDetached() => Scene.Registry<Camera>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 }

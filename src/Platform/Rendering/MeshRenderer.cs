@@ -48,7 +48,7 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnDetached()
     {
-        Scene.Registry<MeshRenderer>().Remove(this);
+        Scene.Unregister(this);
         Scene.TryGetSystem<VisibilitySystem>()?.Detached(this);
     }
 

@@ -20,5 +20,5 @@ public sealed class ShadowCaster : Component
 
     protected internal override void OnAttached() => Scene.Registry<ShadowCaster>().Add(this);
 
-    protected internal override void OnDetached() => Scene.Registry<ShadowCaster>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 }

@@ -177,6 +177,17 @@ public sealed class Scene
 
     /// <summary>Components of one kind that registered themselves with the scene (renderers,
     /// colliders, sound sources, widgets), in registration order.</summary>
+    /// <summary>Takes a component off its kind's list as it leaves the scene. A scene being
+    /// unloaded drops its lists whole afterwards instead: taking thousands of renderers off one
+    /// by one, each found from the front of its list, cost the frame that left the park dearly.</summary>
+    internal void Unregister<T>(T item) where T : class
+    {
+        if (unloading) return;
+        Registry<T>().Remove(item);
+    }
+
+    bool unloading;
+
     public List<T> Registry<T>() where T : class
     {
         if (!registries.TryGetValue(typeof(T), out var list))
@@ -555,8 +566,11 @@ public sealed class Scene
     internal void Unload()
     {
         if (IsUnloaded) return;
+        unloading = true;
         for (int i = roots.Count - 1; i >= 0; i--)
             if (!roots[i].IsDestroyed) roots[i].MarkDestroyed();
+        foreach (var list in registries.Values) ((System.Collections.IList)list).Clear();
+        unloading = false;
         MergeAddedSystems();
         for (int i = 0; i < systems.Count; i++) systems[i].Unload();
         IsUnloaded = true;

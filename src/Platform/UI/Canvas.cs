@@ -30,5 +30,5 @@ public sealed class Canvas : Component
         Scene.GetSystem<UiSystem>();
     }
 
-    protected internal override void OnDetached() => Scene.Registry<Canvas>().Remove(this);
+    protected internal override void OnDetached() => Scene.Unregister(this);
 }

@@ -1,3 +1,4 @@
+using Bluecove.Platform.Rendering;
 using Bluecove.Platform.Runtime;
 using Bluecove.Platform.Scenes;
 using Bluecove.Platform.Tests.Fixtures;
@@ -12,7 +13,13 @@ public class SceneLoadingTest
     {
         var e = new Engine(folder, 1);
         e.Scenes.Register("MainMenu", s => { built.Add("MainMenu"); new SceneObject("Menu").AddComponent<Marker>(); });
-        e.Scenes.Register("GamePlay", s => { built.Add("GamePlay"); new SceneObject("Park").AddComponent<Marker>(); });
+        e.Scenes.Register("GamePlay", s =>
+        {
+            built.Add("GamePlay");
+            var park = new SceneObject("Park");
+            park.AddComponent<Marker>();
+            for (int i = 0; i < 3; i++) new SceneObject($"Bench{i}", park).AddComponent(new MeshRenderer());
+        });
         return e;
     }
 
@@ -32,9 +39,18 @@ public class SceneLoadingTest
         Assert.Equal(1, e.ActiveScene.BuildIndex);
         Assert.True(menu.IsDestroyed);
 
+        var park = e.ActiveScene;
+        Assert.Equal(3, park.Registry<MeshRenderer>().Count);
         e.LoadScene("MainMenu");
         e.Frame(TestWorld.Frame);
         Assert.Equal(0, e.ActiveScene.BuildIndex);
+        // the unloaded park keeps no renderer on its lists, and one destroyed before still leaves them
+        Assert.Empty(park.Registry<MeshRenderer>());
+        var menuRenderer = new SceneObject("Sign", e.ActiveScene).AddComponent(new MeshRenderer());
+        Assert.Single(e.ActiveScene.Registry<MeshRenderer>());
+        SceneObject.Destroy(menuRenderer.Owner);
+        e.Frame(TestWorld.Frame);
+        Assert.Empty(e.ActiveScene.Registry<MeshRenderer>());
         Assert.Equal(["MainMenu", "GamePlay", "MainMenu"], built);
     }
 
