@@ -168,6 +168,7 @@ public sealed partial class GameManager : Behaviour
         if (Time.FrameCount % 60 == 0) Game.Memory.RequestFullCollection();
         TurnRideCamera();
         CheckLowEnergy();
+        CheckLeaving();
         if (CheckStatus)
         {
             CheckStatus = false;
@@ -239,23 +240,52 @@ public sealed partial class GameManager : Behaviour
 
     public void Resume()
     {
+        // once the next scene is on its way the park only waits for it
+        if (leaving) return;
         Time.TimeScale = 1f;
         PauseMenu?.SetActive(false);
         MainMenu?.SetActive(true);
     }
 
-    public void Restart()
+    public void Restart() => Leave("GamePlay");
+
+    public void Home() => Leave("MainMenu");
+
+    bool leaving;
+    SceneLoad? nextScene;
+
+    /// <summary>A next scene that could not be built leaves the player in the park, free to go on.</summary>
+    void CheckLeaving()
     {
-        Time.TimeScale = 1f;
-        KeepProgress();
-        Game.LoadScene("GamePlay");
+        if (nextScene is not { IsDone: true, Failed: true }) return;
+        nextScene = null;
+        leaving = false;
     }
 
-    public void Home()
+    /// <summary>The next scene is built while the park waits, paused behind its card: in the
+    /// window on a thread of its own, as the menu builds the park, so the window keeps drawing
+    /// instead of freezing for the whole build in one frame. The clock runs again as the new
+    /// scene takes over.</summary>
+    void Leave(string scene)
     {
-        Time.TimeScale = 1f;
+        if (leaving) return;
+        leaving = true;
         KeepProgress();
-        Game.LoadScene("MainMenu");
+        var engine = Game;
+        var load = nextScene = engine.LoadSceneAsync(scene);
+        if (load.Failed)
+        {
+            // another scene is still being built: go the plain way, at the next frame
+            Time.TimeScale = 1f;
+            engine.LoadScene(scene);
+            return;
+        }
+        void Started(Scene _)
+        {
+            engine.SceneStarted -= Started;
+            engine.Clock.TimeScale = 1f;
+        }
+        engine.SceneStarted += Started;
     }
 
     // --- the ride camera's look buttons ---------------------------------------------------------
