@@ -166,9 +166,11 @@ public class SlideBuilderTest
                 var n = mesh.Normals![t[j]];
                 float outward = Vector3.Dot(n, Radial(mesh.Vertices[t[j]], style));
                 Assert.Equal(0f, n.X, 3);   // nothing tips along the track
-                // out of the channel exactly; into it, leaning up toward the light (through a tube's walls, over a channel's lip)
+                // out of the channel exactly; into it, leaning up toward the light: over a channel's
+                // lip, and inside a tube, whose walls let the daylight through all round, within 30°
+                // of straight up everywhere, the roof included (which read as a dull brown cave)
                 if (outside) Assert.Equal(1f, outward, 3);
-                else Assert.True(n.Y > 0.15f, $"the inside at {mesh.Vertices[t[j]]} faces down, away from the light");
+                else Assert.True(n.Y > (shape == SlideShape.Tube ? 0.85f : 0.15f), $"the inside at {mesh.Vertices[t[j]]} turns away from the light: {n}");
             }
         }
     }

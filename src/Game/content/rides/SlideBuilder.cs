@@ -252,9 +252,10 @@ public static class SlideBuilder
         Vector3 Radial(int ring, int k) => rings[ring].right * dirs[k].cos + rings[ring].up * dirs[k].sin;
         Vector3 At(int ring, int k) => rings[ring].centre + Radial(ring, k) * r;
         // inside a closed tube the light comes through the walls from all round, so every face
-        // of the inside is shaded as if it looked up at the sky; an open channel's walls lean that
-        // way less, as they see the sky over the far lip
-        float lean = tube ? 1.2f : 0.6f;
+        // of the inside is shaded as if it looked up at the sky, the roof's too (leant less, its
+        // corners turned half away from the sun and the roof read as a dull brown cave); an open
+        // channel's walls lean that way less, as they see the sky over the far lip
+        float lean = tube ? 2f : 0.6f;
         Vector3 Inward(int ring, int k) => -Radial(ring, k) + Vector3.UnitY * lean;
         var insideBand = Rgba.Lerp(style.Inside, style.Outside, 0.3f);
         // a light band's panel: frosted from outside, glowing with daylight from inside
