@@ -260,6 +260,16 @@ public sealed partial class GameManager : Behaviour
         if (nextScene is not { IsDone: true, Failed: true }) return;
         nextScene = null;
         leaving = false;
+        ShowLeaving(false);
+    }
+
+    /// <summary>While the next scene is on its way the pause page says so and takes no presses.</summary>
+    void ShowLeaving(bool on)
+    {
+        if (PauseMenu is null) return;
+        if (PauseMenu.Find("Card/Title")?.GetComponent<TextLabel>() is { } title) title.Text = on ? "Loading…" : "Paused";
+        foreach (var name in (ReadOnlySpan<string>)["ResumeButton", "RestartButton", "HomeButton"])
+            if (PauseMenu.Find($"Card/{name}")?.GetComponent<Button>() is { } button) button.Interactable = !on;
     }
 
     /// <summary>The next scene is built while the park waits, paused behind its card: in the
@@ -272,6 +282,7 @@ public sealed partial class GameManager : Behaviour
         leaving = true;
         KeepProgress();
         var engine = Game;
+        ShowLeaving(true);
         var load = nextScene = engine.LoadSceneAsync(scene);
         if (load.Failed)
         {

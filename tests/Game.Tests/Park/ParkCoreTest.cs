@@ -170,6 +170,10 @@ public class ParkCoreTest
         game.Click("PauseButton");
         var before = GameManager.instance;
         game.Click("RestartButton");
+        // the park waits, paused, while the next is built: the page says so and takes no more presses
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal("Loading…", game.Find("PauseMenu").Find("Card/Title")!.RequireComponent<TextLabel>().Text);
+        Assert.False(game.Find<Button>("ResumeButton").Interactable);
         game.Step();
         Assert.Equal("GamePlay", game.Scene.Name);
         Assert.NotSame(before, GameManager.instance);
