@@ -35,8 +35,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float FogCutoff = 0.02f;
     /// <summary>A part whose bounding sphere is narrower than this many pixels across is left out.</summary>
     public const float MinPixels = 2f;
-    /// <summary>A coarser copy is used where it is off the surface by no more than this many pixels.</summary>
-    public const float LodPixels = 1.5f;
+    /// <summary>A coarser copy is used where it is off the surface by no more than this many
+    /// pixels: its largest move, and at the part's nearest point, so most of the copy lies far
+    /// closer. Side by side with 1.5 the wide views showed no difference and drew a tenth fewer
+    /// triangles.</summary>
+    public const float LodPixels = 2.5f;
     /// <summary>Beyond this many metres a textured surface is drawn in its texture's average
     /// colour: its texels are smaller than a pixel there and the haze is thick. See-through
     /// water, the costliest surface per pixel, gains most.</summary>
