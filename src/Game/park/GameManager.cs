@@ -253,6 +253,7 @@ public sealed partial class GameManager : Behaviour
 
     bool leaving;
     SceneLoad? nextScene;
+    string? pauseTitle;
 
     /// <summary>A next scene that could not be built leaves the player in the park, free to go on.</summary>
     void CheckLeaving()
@@ -267,7 +268,11 @@ public sealed partial class GameManager : Behaviour
     void ShowLeaving(bool on)
     {
         if (PauseMenu is null) return;
-        if (PauseMenu.Find("Card/Title")?.GetComponent<TextLabel>() is { } title) title.Text = on ? "Loading…" : "Paused";
+        if (PauseMenu.Find("Card/Title")?.GetComponent<TextLabel>() is { } title)
+        {
+            pauseTitle ??= title.Text;
+            title.Text = on ? "Loading…" : pauseTitle;
+        }
         foreach (var name in (ReadOnlySpan<string>)["ResumeButton", "RestartButton", "HomeButton"])
             if (PauseMenu.Find($"Card/{name}")?.GetComponent<Button>() is { } button) button.Interactable = !on;
     }
