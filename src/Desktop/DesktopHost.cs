@@ -251,6 +251,16 @@ public sealed class DesktopHost
                 RunFrame(engine, dt);
                 ApplyClock(engine.Clock);
                 long updated = Stopwatch.GetTimestamp();
+                // what every frame's line says, drawn or not
+                FrameRecord Counted() => new()
+                {
+                    Frame = frames,
+                    UpdateMs = Milliseconds(updated - frameStart),
+                    AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                    Gen0 = GC.CollectionCount(0) - gen0,
+                    Gen1 = GC.CollectionCount(1) - gen1,
+                    Gen2 = GC.CollectionCount(2) - gen2,
+                };
 
                 // the frame a scene takes over wakes all its scripts; the window keeps the last
                 // picture (the loading page) for it and draws the new scene from the next frame,
@@ -260,15 +270,7 @@ public sealed class DesktopHost
                 {
                     PollInputEvents();
                     frames++;
-                    record = new FrameRecord
-                    {
-                        Frame = frames,
-                        UpdateMs = Milliseconds(updated - frameStart),
-                        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
-                        Gen0 = GC.CollectionCount(0) - gen0,
-                        Gen1 = GC.CollectionCount(1) - gen1,
-                        Gen2 = GC.CollectionCount(2) - gen2,
-                    };
+                    record = Counted();
                     recordWritten = false;
                     continue;
                 }
@@ -305,20 +307,14 @@ public sealed class DesktopHost
                 overlay.Record(GetTime(), Seconds(updated - frameStart), Seconds(drawn - updated), stats);
                 EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
-                record = new FrameRecord
+                record = Counted() with
                 {
-                    Frame = frames,
-                    UpdateMs = Milliseconds(updated - frameStart),
                     DrawMs = Milliseconds(drawnIn3D - drawStarted),
                     InterfaceMs = Milliseconds(drawn - drawnIn3D),
                     PresentMs = Milliseconds(presented - drawn),
                     Draws = stats.DrawCalls,
                     Triangles = stats.Triangles,
                     MeshUploads = stats.MeshUploads,
-                    AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
-                    Gen0 = GC.CollectionCount(0) - gen0,
-                    Gen1 = GC.CollectionCount(1) - gen1,
-                    Gen2 = GC.CollectionCount(2) - gen2,
                 };
                 recordWritten = false;
                 if (last) break;

@@ -67,7 +67,7 @@ public sealed class ShadowBaker
     IEnumerator Bake()
     {
         var settings = scene.TryGetSystem<RenderSettings>();
-        var sun = settings?.SunDirection ?? new Vector3(-0.4f, -1f, -0.3f);
+        var sun = settings?.SunDirection ?? RenderSettings.DefaultSunDirection;
         var scenery = new List<MeshRenderer>();
         foreach (var r in scene.Registry<MeshRenderer>())
             if (r.Static && r.ShouldDraw) scenery.Add(r);

@@ -10,6 +10,9 @@ public sealed record SlideStyle
     public float Radius { get; init; } = 0.9f;
     /// <summary>Facets round the full circle; a half-pipe uses the share of them its arc covers.</summary>
     public int Sides { get; init; } = 8;
+    /// <summary>An open channel's <see cref="Sides"/>: six facets across its arc, so its round
+    /// reads round up close where four showed their corners.</summary>
+    public const int OpenChannelSides = 11;
     /// <summary>The rider's seat sits this far above the slide's floor.</summary>
     public float Clearance { get; init; } = 0.08f;
     public Rgba Outside { get; init; } = Rgba.FromHex(0xFF7A1A);

@@ -67,8 +67,8 @@ public static class SlideRide
         bool ring = plan.Kind == RidePlayerType.SingleTube || multi;
 
         var track = TrackBuilder.Build(root, name + "_Track", TrackBuilder.Along(points));
-        // a ring for several riders needs a wide open channel, cut finer than a tube so it reads round
-        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f, Sides = 11 }
+        // a ring for several riders needs a wide open channel
+        var style = multi ? plan.Style with { Shape = SlideShape.HalfPipe, Radius = plan.Kind == RidePlayerType.FivePlayerTube ? 2.1f : 1.7f, Sides = SlideStyle.OpenChannelSides }
             : plan.Style with { OpenMouth = StationProps.MouthLength };
         // no post stands in a splash pool, where the riders swim
         float clear = LandingPool.Size / 2 + 1.2f;

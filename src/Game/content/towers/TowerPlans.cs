@@ -12,7 +12,7 @@ public static class TowerPlans
     static Rgba Pale(uint outside, float white) => Rgba.Lerp(Rgba.FromHex(outside), Rgba.White, white);
     // a closed tube's inside gets less light than an open channel's, so it is painted paler still
     static SlideStyle Tube(uint outside, uint stripe) => new() { Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Pale(outside, 0.72f), LightBands = true };
-    static SlideStyle Open(uint outside, uint stripe) => new() { Shape = SlideShape.HalfPipe, Radius = 1.1f, Sides = 11, Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Pale(outside, 0.55f) };
+    static SlideStyle Open(uint outside, uint stripe) => new() { Shape = SlideShape.HalfPipe, Radius = 1.1f, Sides = SlideStyle.OpenChannelSides, Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Pale(outside, 0.55f) };
     /// <summary>The dark rides keep their dark inside, lit by rings of coloured light.</summary>
     static SlideStyle Tunnel(uint outside, uint stripe) => new() { Outside = Rgba.FromHex(outside), Stripe = Rgba.FromHex(stripe), Inside = Rgba.FromHex(outside), Glow = true };
 
